@@ -1,0 +1,189 @@
+using System.Numerics;
+using Zestrel.Engine.Audio;
+using Zestrel.Engine.Input;
+using Zestrel.Engine.Physics;
+using Zestrel.Engine.Rendering;
+using Zestrel.Engine.Tweens;
+using Zestrel.Engine.UI;
+
+namespace Zestrel.Engine;
+
+/// <summary>
+/// Owns time and drives everything. Each <see cref="Frame"/>: read input, run the physics steps that the
+/// frame's time covers (starts, fixed updates, world step, contact and trigger events), then starts, updates,
+/// routines, tweens and late updates, draw, end-of-frame routines and a pending scene load.
+/// The window and the tests drive it alike; without a renderer nothing touches the GPU.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Routine> _routines = new();
+    private static readonly Action<Component> s_update = c => c.Update();
+    private static readonly Action<Component> s_lateUpdate = c => c.LateUpdate();
+    private static readonly Action<Component> s_fixedUpdate = c => c.FixedUpdate();
+    private double _accumulator;
+    private SceneObject? _pointerTarget;
+
+    public GameLoop()
+    {
+        Time = new GameTime();
+        Physics = new PhysicsWorld();
+        Scenes = new SceneManager(this);
+        Tweens = new TweenRunner();
+        UI = new UISystem(this);
+        Current = this;
+    }
+
+    /// <summary>The loop that new scene objects join; the most recently created one.</summary>
+    public static GameLoop? Current { get; private set; }
+
+    public static GameLoop RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No game loop exists; create a GameLoop first.");
+
+    public void MakeCurrent() => Current = this;
+
+    public GameTime Time { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager Scenes { get; }
+    public TweenRunner Tweens { get; }
+    public UISystem UI { get; }
+    public Viewport Viewport { get; } = new();
+    public InputState Input { get; } = new();
+    public IInputSource InputSource { get; set; } = new ManualInput();
+    public IAudioDevice Audio { get; set; } = new SilentAudio();
+    /// <summary>Draws each frame; null when headless.</summary>
+    public FrameRenderer? Renderer { get; set; }
+
+    /// <summary>The most scaled time one frame may cover, so a stall does not run hundreds of steps at once.</summary>
+    public float MaxFrameTime { get; set; } = 0.25f;
+
+    internal RoutineList Routines => new(_routines);
+
+    internal void Register(Component component) => _components.Add(component);
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Frame(float deltaSeconds)
+    {
+        Current = this;
+        if (Renderer != null) Viewport.Resize(Renderer.Backend.WindowSize);
+        Time.BeginFrame(Math.Clamp(deltaSeconds, 0, MaxFrameTime / MathF.Max(Time.TimeScale, 1e-6f)));
+        Input.CopyFrom(InputSource.Poll());
+
+        _accumulator += Time.DeltaTime;
+        while (_accumulator >= GameTime.FixedStep - 1e-7)
+        {
+            _accumulator -= GameTime.FixedStep;
+            FixedStep();
+        }
+
+        RunStarts();
+        UI.ProcessPointer(Input);
+        DispatchPointerClicks();
+        ForEachComponent(s_update);
+        TickRoutines(endOfFrame: false);
+        Tweens.Advance(Time.DeltaTime);
+        ForEachComponent(s_lateUpdate);
+        Audio.Update();
+        if (Renderer != null)
+        {
+            UI.Rebuild();
+            Renderer.Draw(this);
+        }
+        TickRoutines(endOfFrame: true);
+        Scenes.ApplyPendingLoad();
+        Compact();
+    }
+
+    /// <summary>Runs frames of exactly one physics step each until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Advance(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / GameTime.FixedStep / MathF.Max(Time.TimeScale, 1e-6f));
+        for (var i = 0; i < frames; i++) Frame(GameTime.FixedStep);
+    }
+
+    private void FixedStep()
+    {
+        Time.AdvanceFixed();
+        Time.InFixedStep = true;
+        try
+        {
+            RunStarts();
+            ForEachComponent(s_fixedUpdate);
+            Physics.Step(GameTime.FixedStep);
+        }
+        finally { Time.InFixedStep = false; }
+    }
+
+    private void RunStarts()
+    {
+        // Components created by a Start run their own Start in the same pass.
+        for (var guard = 0; guard < 16; guard++)
+        {
+            _pendingStart.Clear();
+            foreach (var c in _components)
+                if (c.NeedsStart) _pendingStart.Add(c);
+            if (_pendingStart.Count == 0) return;
+            foreach (var c in _pendingStart)
+                if (c.NeedsStart) Guard(c, () => c.RunStart());
+        }
+    }
+
+    private void ForEachComponent(Action<Component> call)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.State != Component.LifeState.Started || !c.IsActiveAndEnabled) continue;
+            try { call(c); }
+            catch (Exception e) { EngineLog.Error($"{c} failed: {e}"); }
+        }
+    }
+
+    private static void Guard(Component c, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { EngineLog.Error($"{c} failed: {e}"); }
+    }
+
+    private void TickRoutines(bool endOfFrame)
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count && i < _routines.Count; i++) _routines[i].Tick(Time, endOfFrame);
+    }
+
+    private void DispatchPointerClicks()
+    {
+        var camera = Scenes.Active.MainCamera;
+        if (camera == null || camera.IsDestroyed) return;
+        if (Input.PointerPressed)
+            _pointerTarget = UI.PointerOverUI ? null : Physics.ObjectAt(camera.ScreenToWorld(Input.PointerPosition));
+        if (!Input.PointerReleased) return;
+        var target = _pointerTarget;
+        _pointerTarget = null;
+        if (target == null || !target.Exists || UI.PointerOverUI) return;
+        if (Physics.ObjectAt(camera.ScreenToWorld(Input.PointerPosition)) != target) return;
+        foreach (var c in target.Components.ToArray())
+            if (c.IsActiveAndEnabled) Guard(c, c.OnPointerClick);
+    }
+
+    private void Compact()
+    {
+        _components.RemoveAll(c => c.IsDestroyed);
+        _routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    /// <summary>Number of live components, for diagnostics.</summary>
+    public int ComponentCount => _components.Count(c => !c.IsDestroyed);
+
+    /// <summary>The world position under a window pixel through the active scene's camera.</summary>
+    public Vector2 ScreenToWorld(Vector2 window) =>
+        Scenes.Active.MainCamera?.ScreenToWorld(window) ?? Vector2.Zero;
+}
+
+/// <summary>Adds routines to the loop's list.</summary>
+internal readonly struct RoutineList(List<Routine> list)
+{
+    public void Add(Routine routine) => list.Add(routine);
+}

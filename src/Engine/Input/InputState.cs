@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Zestrel.Engine.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One touch as a phone reports it; <see cref="Position"/> in window pixels, y down.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+
+/// <summary>What the input devices reported for one frame. The loop reads it once per frame and every step of that frame sees the same snapshot.</summary>
+public sealed class InputState
+{
+    /// <summary>Pointer position in window pixels, y down.</summary>
+    public Vector2 PointerPosition { get; internal set; }
+    public bool PointerHeld { get; internal set; }
+    public bool PointerPressed { get; internal set; }
+    public bool PointerReleased { get; internal set; }
+    public IReadOnlyList<Touch> Touches { get; internal set; } = Array.Empty<Touch>();
+    public bool BackPressed { get; internal set; }
+    public string TypedText { get; internal set; } = "";
+    public IReadOnlyList<Key> KeysPressed { get; internal set; } = Array.Empty<Key>();
+    public IReadOnlyList<string> DroppedFiles { get; internal set; } = Array.Empty<string>();
+    public float WheelMove { get; internal set; }
+
+    public bool WasPressed(Key key) => KeysPressed.Contains(key);
+
+    internal void CopyFrom(InputFrame frame)
+    {
+        PointerPosition = frame.PointerPosition;
+        PointerHeld = frame.PointerHeld;
+        PointerPressed = frame.PointerPressed;
+        PointerReleased = frame.PointerReleased;
+        Touches = frame.Touches;
+        BackPressed = frame.BackPressed;
+        TypedText = frame.TypedText;
+        KeysPressed = frame.KeysPressed;
+        DroppedFiles = frame.DroppedFiles;
+        WheelMove = frame.WheelMove;
+    }
+}
+
+/// <summary>The keys the game reacts to besides typed text.</summary>
+public enum Key { Enter, Backspace, Delete, Left, Right, Home, End, Tab, F11, F12, Paste }
+
+/// <summary>One frame of raw input handed to the loop.</summary>
+public sealed record InputFrame
+{
+    public Vector2 PointerPosition { get; init; }
+    public bool PointerHeld { get; init; }
+    public bool PointerPressed { get; init; }
+    public bool PointerReleased { get; init; }
+    public IReadOnlyList<Touch> Touches { get; init; } = Array.Empty<Touch>();
+    public bool BackPressed { get; init; }
+    public string TypedText { get; init; } = "";
+    public IReadOnlyList<Key> KeysPressed { get; init; } = Array.Empty<Key>();
+    public IReadOnlyList<string> DroppedFiles { get; init; } = Array.Empty<string>();
+    public float WheelMove { get; init; }
+}
+
+/// <summary>Where the loop gets each frame's input: the window's devices, or a test's script.</summary>
+public interface IInputSource
+{
+    InputFrame Poll();
+}
+
+/// <summary>Input a test sets by hand; presses and releases last one frame, as a device reports them.</summary>
+public sealed class ManualInput : IInputSource
+{
+    private InputFrame _next = new();
+    private bool _held;
+    private Vector2 _position;
+
+    public void MovePointer(Vector2 windowPosition) { _position = windowPosition; _next = _next with { PointerPosition = windowPosition }; }
+    public void Press(Vector2 windowPosition) { MovePointer(windowPosition); _held = true; _next = _next with { PointerPressed = true, PointerHeld = true }; }
+    public void Release(Vector2 windowPosition) { MovePointer(windowPosition); _held = false; _next = _next with { PointerReleased = true, PointerHeld = false }; }
+    public void SetTouches(params Touch[] touches) => _next = _next with { Touches = touches };
+    public void PressBack() => _next = _next with { BackPressed = true };
+    public void Type(string text) => _next = _next with { TypedText = _next.TypedText + text };
+    public void PressKey(Key key) => _next = _next with { KeysPressed = _next.KeysPressed.Append(key).ToArray() };
+    public void DropFiles(params string[] paths) => _next = _next with { DroppedFiles = paths };
+
+    public InputFrame Poll()
+    {
+        var frame = _next with { PointerHeld = _held || _next.PointerPressed && !_next.PointerReleased, PointerPosition = _position };
+        _next = new InputFrame { PointerPosition = _position, PointerHeld = _held, Touches = frame.Touches.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)).Select(t => t with { Phase = TouchPhase.Stationary }).ToArray() };
+        return frame;
+    }
+}

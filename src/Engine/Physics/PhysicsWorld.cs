@@ -1,0 +1,136 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Zestrel.Engine.Physics;
+
+/// <summary>
+/// The bridge to Aether. Contacts that Aether reports inside its step are only queued; after the step the
+/// loop drains the queue, so game code may create, move and destroy bodies in its contact callbacks.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<(Collider2D, Collider2D)> _begun = new();
+    private readonly HashSet<(Collider2D, Collider2D)> _begunSet = new();
+    private List<(Collider2D, Collider2D)> _overlaps = new();
+    private List<(Collider2D, Collider2D)> _nextOverlaps = new();
+    private HashSet<(Collider2D, Collider2D)> _overlapSet = new();
+    private HashSet<(Collider2D, Collider2D)> _nextOverlapSet = new();
+    private SolverIterations _iterations = new() { VelocityIterations = 8, PositionIterations = 3, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
+
+    internal PhysicsWorld() { Aether = new World(new AVec(0, -9.81f)); }
+
+    internal World Aether { get; }
+
+    /// <summary>World gravity in units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => new(Aether.Gravity.X, Aether.Gravity.Y);
+        set => Aether.Gravity = new AVec(value.X, value.Y);
+    }
+
+    public int VelocityIterations { get => _iterations.VelocityIterations; set => _iterations.VelocityIterations = value; }
+    public int PositionIterations { get => _iterations.PositionIterations; set => _iterations.PositionIterations = value; }
+
+    public int BodyCount => _bodies.Count;
+
+    internal void Track(Rigidbody2D body) => _bodies.Add(body);
+    internal void Untrack(Rigidbody2D body) => _bodies.Remove(body);
+    internal void Track(Collider2D collider) { if (!_colliders.Contains(collider)) _colliders.Add(collider); }
+    internal void Untrack(Collider2D collider) => _colliders.Remove(collider);
+
+    internal bool OnAetherCollision(Fixture sender, Fixture other, AetherContact contact)
+    {
+        if (sender.IsSensor || other.IsSensor) return true;
+        if (sender.Tag is not Collider2D a || other.Tag is not Collider2D b) return true;
+        var key = Order(a, b);
+        if (_begunSet.Add(key)) _begun.Add(key);
+        return true;
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds, then the queued events.</summary>
+    internal void Step(float dt)
+    {
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Sync();
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep();
+        Aether.Step(dt, ref _iterations);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        DispatchContacts();
+        DispatchTriggers();
+    }
+
+    private void DispatchContacts()
+    {
+        if (_begun.Count == 0) return;
+        var begun = _begun.ToArray();
+        _begun.Clear();
+        _begunSet.Clear();
+        foreach (var (a, b) in begun)
+        {
+            if (!IsLive(a) || !IsLive(b)) continue;
+            Notify(a, c => c.OnContactBegin(new Contact(a, b)));
+            if (!IsLive(a) || !IsLive(b)) continue;
+            Notify(b, c => c.OnContactBegin(new Contact(b, a)));
+        }
+    }
+
+    private void DispatchTriggers()
+    {
+        _nextOverlaps.Clear();
+        _nextOverlapSet.Clear();
+        for (var contact = Aether.ContactList.Next; contact != Aether.ContactList; contact = contact.Next)
+        {
+            if (!contact.IsTouching) continue;
+            var fa = contact.FixtureA;
+            var fb = contact.FixtureB;
+            if (!fa.IsSensor && !fb.IsSensor) continue;
+            if (fa.Tag is Collider2D a && fb.Tag is Collider2D b)
+            {
+                var pair = Order(a, b);
+                if (_nextOverlapSet.Add(pair)) _nextOverlaps.Add(pair);
+            }
+        }
+        foreach (var pair in _nextOverlaps.ToArray())
+        {
+            if (_overlapSet.Contains(pair)) SendTrigger(pair, (c, other) => c.OnTriggerStay(other));
+            else SendTrigger(pair, (c, other) => c.OnTriggerEnter(other));
+        }
+        foreach (var pair in _overlaps.ToArray())
+            if (!_nextOverlapSet.Contains(pair)) SendTrigger(pair, (c, other) => c.OnTriggerExit(other));
+        (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
+        (_overlapSet, _nextOverlapSet) = (_nextOverlapSet, _overlapSet);
+    }
+
+    private static void SendTrigger((Collider2D, Collider2D) pair, Action<Component, Collider2D> send)
+    {
+        var (a, b) = pair;
+        if (!IsLive(a) || !IsLive(b)) return;
+        Notify(a, c => send(c, b));
+        if (!IsLive(a) || !IsLive(b)) return;
+        Notify(b, c => send(c, a));
+    }
+
+    private static void Notify(Collider2D collider, Action<Component> call)
+    {
+        foreach (var component in collider.SceneObject.Components.ToArray())
+            if (component.IsActiveAndEnabled) call(component);
+    }
+
+    private static bool IsLive(Collider2D c) => !c.IsDestroyed && c.SceneObject.Exists;
+
+    private static (Collider2D, Collider2D) Order(Collider2D a, Collider2D b) =>
+        a.Id <= b.Id ? (a, b) : (b, a);
+
+    /// <summary>The topmost object whose collider contains the world point, if any.</summary>
+    public SceneObject? ObjectAt(Vector2 world)
+    {
+        var fixture = Aether.TestPoint(new AVec(world.X, world.Y));
+        return (fixture?.Tag as Collider2D)?.SceneObject;
+    }
+
+    /// <summary>All colliders whose shape contains the point.</summary>
+    public IEnumerable<Collider2D> CollidersAt(Vector2 world) => _colliders.Where(c => c.OverlapPoint(world)).ToArray();
+}

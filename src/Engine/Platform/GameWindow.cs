@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Zestrel.Engine.Rendering;
+
+namespace Zestrel.Engine.Platform;
+
+/// <summary>The desktop window: a resizable portrait window that runs the loop at 60 frames per second.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly RaylibAudio _audio;
+
+    /// <summary>Opens the window; throws when there is no display to open it on (raylib would crash the process).</summary>
+    public GameWindow(string title, int width, int height, bool hidden = false)
+    {
+        if (!HasDisplay())
+            throw new InvalidOperationException("No display is available (DISPLAY and WAYLAND_DISPLAY are unset). Run under a desktop session or a virtual display such as xvfb-run.");
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(270, 480);
+        Backend = new RaylibBackend();
+        Input = new RaylibInput();
+        _audio = new RaylibAudio();
+    }
+
+    public RaylibBackend Backend { get; }
+    public RaylibInput Input { get; }
+    public RaylibAudio Audio => _audio;
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Connects the loop to this window's drawing, input and sound.</summary>
+    public void Attach(GameLoop loop)
+    {
+        loop.Renderer = new FrameRenderer(Backend);
+        loop.InputSource = Input;
+        loop.Audio = _audio;
+        loop.Viewport.Resize(Backend.WindowSize);
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as the window measured it.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Runs frames until the window is closed or <paramref name="keepRunning"/> says stop.</summary>
+    public void Run(GameLoop loop, Func<bool>? keepRunning = null)
+    {
+        while (!ShouldClose && (keepRunning?.Invoke() ?? true))
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            loop.Frame(MathF.Min(FrameTime, 0.1f));
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen()) { Raylib.ToggleFullscreen(); return; }
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Saves what the window shows now as a PNG (the last drawn frame).</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"Could not write the screenshot {full}.");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>The window's current size in pixels.</summary>
+    public Vector2 Size => Backend.WindowSize;
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Zestrel.Engine.UI;
+
+namespace Zestrel.Engine.Rendering;
+
+/// <summary>Draws a frame through a backend: the world through the active camera, then the UI canvases.</summary>
+public sealed class FrameRenderer(IDrawBackend backend)
+{
+    private readonly List<SpriteRenderer> _sprites = new();
+
+    public IDrawBackend Backend { get; } = backend;
+
+    /// <summary>Colour of the bars around the letterboxed reference screen.</summary>
+    public Color LetterboxColor { get; set; } = new(40, 32, 28);
+
+    public void Draw(GameLoop loop)
+    {
+        var camera = loop.Scenes.Active.MainCamera;
+        Backend.BeginFrame(LetterboxColor);
+        var screen = new RectF(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight).Scaled(loop.Viewport.Scale, loop.Viewport.Offset);
+        Backend.PushClip(screen);
+        Backend.DrawRectangle(screen, camera?.Background ?? Color.Black);
+        if (camera != null) DrawWorld(loop, camera);
+        DrawUI(loop);
+        Backend.PopClip();
+        Backend.EndFrame();
+    }
+
+    private void DrawWorld(GameLoop loop, Camera camera)
+    {
+        _sprites.Clear();
+        foreach (var obj in loop.Scenes.Active.Objects)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components)
+                if (c is SpriteRenderer { Enabled: true, IsDestroyed: false } s) _sprites.Add(s);
+        }
+        _sprites.Sort(static (a, b) =>
+        {
+            var order = a.SortingOrder.CompareTo(b.SortingOrder);
+            return order != 0 ? order : b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        });
+        var scale = loop.Viewport.Scale * camera.PixelsPerUnit;
+        foreach (var s in _sprites)
+        {
+            if (s.Color.A == 0) continue;
+            var size = s.BoundsSize * scale;
+            if (size.X < 0.5f || size.Y < 0.5f) continue;
+            var centre = camera.WorldToScreen(s.SceneObject.Position2D);
+            var dest = new RectF(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+            var rotation = -s.Transform.Rotation;
+            if (s.Texture != null && Backend.Prepare(s.Texture))
+                Backend.DrawTexture(s.Texture, new RectF(0, 0, s.Texture.Width, s.Texture.Height), dest, rotation, s.Color);
+            else if (s.Texture == null && s.Shape == SpriteShape.Ellipse)
+                Backend.DrawEllipse(centre, size / 2, s.Color);
+            else if (s.Texture == null)
+                Backend.DrawRectangle(dest, s.Color, s.CornerRadius * scale, rotation);
+        }
+    }
+
+    private void DrawUI(GameLoop loop)
+    {
+        var vp = loop.Viewport;
+        var clips = new Stack<UIRect>();
+        foreach (var rect in loop.UI.DrawOrder)
+        {
+            while (clips.Count > 0 && !IsBelow(rect, clips.Peek())) { clips.Pop(); Backend.PopClip(); }
+            var alpha = rect.EffectiveAlpha;
+            var r = rect.DrawRect.Scaled(vp.Scale, vp.Offset);
+            if (alpha > 0.003f)
+            {
+                var image = rect.SceneObject.GetComponent<UIImage>();
+                if (image is { Enabled: true }) DrawImage(image, r, alpha);
+                var text = rect.SceneObject.GetComponent<UIText>();
+                if (text is { Enabled: true }) TextLayout.Draw(Backend, text, r, vp.Scale * rect.Transform.LossyScale.Y, alpha);
+            }
+            if (rect.ClipChildren) { clips.Push(rect); Backend.PushClip(r); }
+        }
+        while (clips.Count > 0) { clips.Pop(); Backend.PopClip(); }
+    }
+
+    private static bool IsBelow(UIRect rect, UIRect ancestor)
+    {
+        for (var p = rect.ParentRect; p != null; p = p.ParentRect)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private void DrawImage(UIImage image, RectF r, float alpha)
+    {
+        var color = image.Color.WithAlpha(image.Color.Alpha * alpha);
+        if (color.A == 0) return;
+        var fill = Math.Clamp(image.FillAmount, 0, 1);
+        if (fill <= 0) return;
+        if (image.Texture != null)
+        {
+            if (!Backend.Prepare(image.Texture)) return;
+            var tex = image.Texture;
+            var dest = r;
+            if (image.PreserveAspect && tex.Height > 0)
+            {
+                var aspect = tex.Width / (float)tex.Height;
+                var w = MathF.Min(r.Width, r.Height * aspect);
+                var h = w / aspect;
+                dest = new RectF(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+            }
+            var src = new RectF(0, 0, tex.Width * fill, tex.Height);
+            Backend.DrawTexture(tex, src, dest with { Width = dest.Width * fill }, 0, color);
+        }
+        else if (image.Circle)
+            Backend.DrawEllipse(r.Centre, new Vector2(r.Width, r.Height) / 2, color);
+        else
+            Backend.DrawRectangle(r with { Width = r.Width * fill }, color, image.CornerRadius * (r.Height / MathF.Max(1, image.SceneObject.RequireComponent<UIRect>().Rect.Height)));
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Zestrel.Engine.Rendering;
+
+/// <summary>What the frame renderer needs from a graphics library. Coordinates are window pixels, y down; angles clockwise degrees.</summary>
+public interface IDrawBackend
+{
+    Vector2 WindowSize { get; }
+    void BeginFrame(Color clear);
+    void EndFrame();
+    /// <summary>Draws the texture's <paramref name="source"/> rectangle (texture pixels) into <paramref name="dest"/>, rotated about its centre.</summary>
+    void DrawTexture(Texture texture, RectF source, RectF dest, float rotation, Color tint);
+    void DrawRectangle(RectF rect, Color color, float cornerRadius = 0, float rotation = 0);
+    void DrawEllipse(Vector2 centre, Vector2 radii, Color color);
+    void DrawText(FontAsset font, string text, Vector2 position, float size, Color color);
+    Vector2 MeasureText(FontAsset font, string text, float size);
+    /// <summary>Makes sure the texture is loaded, so its size is known; false when it cannot be.</summary>
+    bool Prepare(Texture texture);
+    void PushClip(RectF rect);
+    void PopClip();
+}
+
+/// <summary>A rectangle: position of the top-left corner and size.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public Vector2 Centre => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+    public RectF Scaled(float s, Vector2 offset) => new(offset.X + X * s, offset.Y + Y * s, Width * s, Height * s);
+    public RectF Intersect(RectF o)
+    {
+        var x = MathF.Max(X, o.X); var y = MathF.Max(Y, o.Y);
+        return new RectF(x, y, MathF.Max(0, MathF.Min(Right, o.Right) - x), MathF.Max(0, MathF.Min(Bottom, o.Bottom) - y));
+    }
+}

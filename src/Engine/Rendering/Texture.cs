@@ -1,0 +1,47 @@
+namespace Zestrel.Engine.Rendering;
+
+/// <summary>
+/// A picture by file path or by encoded bytes; the window's renderer uploads it on first draw, so headless
+/// runs never touch the GPU.
+/// </summary>
+public sealed class Texture
+{
+    private static readonly Dictionary<string, Texture> s_byPath = new();
+
+    private Texture(string key, string? path, byte[]? encoded, string? format)
+    {
+        Key = key;
+        Path = path;
+        Encoded = encoded;
+        Format = format;
+    }
+
+    public string Key { get; }
+    public string? Path { get; }
+    public byte[]? Encoded { get; }
+    /// <summary>File extension with its dot (".png") for encoded bytes.</summary>
+    public string? Format { get; }
+
+    /// <summary>Set by the renderer once uploaded; the backend's own handle.</summary>
+    internal object? Handle { get; set; }
+    public int Width { get; internal set; }
+    public int Height { get; internal set; }
+    public bool Failed { get; internal set; }
+
+    /// <summary>The shared texture of a file under the assets folder (or an absolute path).</summary>
+    public static Texture FromAsset(string relativeOrAbsolutePath)
+    {
+        var path = Assets.Resolve(relativeOrAbsolutePath);
+        lock (s_byPath)
+        {
+            if (!s_byPath.TryGetValue(path, out var texture))
+                s_byPath[path] = texture = new Texture(path, path, null, null);
+            return texture;
+        }
+    }
+
+    /// <summary>A texture of its own from encoded picture bytes (PNG or JPEG).</summary>
+    public static Texture FromEncoded(string key, byte[] bytes, string format = ".png") => new(key, null, bytes, format);
+
+    public override string ToString() => Key;
+}

@@ -1,0 +1,12 @@
+namespace Zestrel.Engine.UI;
+
+/// <summary>The root of a UI tree, laid out over the whole reference screen. Higher <see cref="SortOrder"/> draws on top.</summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+
+    protected internal override void Awake()
+    {
+        if (SceneObject.GetComponent<UIRect>() == null) SceneObject.AddComponent<UIRect>().Stretch();
+    }
+}

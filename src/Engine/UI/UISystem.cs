@@ -1,0 +1,91 @@
+using System.Numerics;
+using Zestrel.Engine.Input;
+
+namespace Zestrel.Engine.UI;
+
+/// <summary>Orders the UI for drawing and hit tests, and turns pointer input into button presses and clicks.</summary>
+public sealed class UISystem
+{
+    private readonly GameLoop _loop;
+    private UIButton? _pressedButton;
+    private List<UIRect> _order = new();
+
+    internal UISystem(GameLoop loop) { _loop = loop; }
+
+    /// <summary>Active UI elements in drawing order (back to front), rebuilt each frame.</summary>
+    public IReadOnlyList<UIRect> DrawOrder => _order;
+
+    public bool PointerOverUI { get; private set; }
+
+    internal void Rebuild()
+    {
+        var list = new List<UIRect>();
+        var canvases = _loop.Scenes.Active.Objects
+            .Select(o => o.GetComponent<Canvas>())
+            .Where(c => c != null && c.IsActiveAndEnabled)
+            .Select((c, i) => (canvas: c!, index: i))
+            .OrderBy(t => t.canvas.SortOrder).ThenBy(t => t.index);
+        foreach (var (canvas, _) in canvases) Collect(canvas.SceneObject, list);
+        _order = list;
+    }
+
+    private static void Collect(SceneObject obj, List<UIRect> list)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<UIRect>();
+        if (rect != null) list.Add(rect);
+        foreach (var child in obj.Transform.Children) Collect(child.Owner, list);
+    }
+
+    /// <summary>The topmost element that takes the pointer at a reference-pixel point, or null.</summary>
+    public UIRect? HitTest(Vector2 reference)
+    {
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var r = _order[i];
+            if (!r.RaycastTarget || r.IsDestroyed || !r.SceneObject.ActiveInHierarchy) continue;
+            if (IsClippedAway(r, reference)) continue;
+            if (r.DrawRect.Contains(reference)) return r;
+        }
+        return null;
+    }
+
+    private static bool IsClippedAway(UIRect r, Vector2 p)
+    {
+        for (var parent = r.ParentRect; parent != null; parent = parent.ParentRect)
+            if (parent.ClipChildren && !parent.DrawRect.Contains(p)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the window pixel lies over an element that takes the pointer.</summary>
+    public bool IsOverUI(Vector2 window) => HitTest(_loop.Viewport.WindowToReference(window)) != null;
+
+    internal void ProcessPointer(InputState input)
+    {
+        Rebuild();
+        var reference = _loop.Viewport.WindowToReference(input.PointerPosition);
+        var hit = HitTest(reference);
+        PointerOverUI = hit != null;
+        if (input.PointerPressed)
+        {
+            _pressedButton = ButtonOf(hit);
+            _pressedButton?.Press();
+        }
+        if (input.PointerReleased && _pressedButton != null)
+        {
+            var button = _pressedButton;
+            _pressedButton = null;
+            button.Release(click: ButtonOf(hit) == button);
+        }
+    }
+
+    private static UIButton? ButtonOf(UIRect? hit)
+    {
+        for (var o = hit?.SceneObject; o != null; o = o.Transform.Parent?.Owner)
+        {
+            var b = o.GetComponent<UIButton>();
+            if (b != null) return b.Interactable ? b : null;
+        }
+        return null;
+    }
+}
