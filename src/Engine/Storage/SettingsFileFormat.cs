@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Zestrel.Engine.Storage;
 
@@ -51,6 +52,9 @@ internal static class SettingsFileFormat
     /// <summary>Decodes a whole settings file; throws <see cref="JsonException"/> on any damage, so a file is taken whole or not at all.</summary>
     public static Dictionary<string, SettingsValue> Read(byte[] utf8)
     {
+        // The parser checks the encoding of strings only when they are read; check it all up front.
+        if (!Utf8.IsValid(utf8))
+            throw new JsonException("the text is not valid UTF-8");
         using var document = JsonDocument.Parse(utf8);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
