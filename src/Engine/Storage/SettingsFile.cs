@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Zestrel.Engine.Storage;
+
+/// <summary>
+/// The settings file on disk: atomic replacement on every save, and recovery at load from a crash
+/// mid-save (leftover temporary file) or from a damaged file (kept aside under a time-stamped name).
+/// </summary>
+internal sealed class SettingsFile
+{
+    private readonly Func<DateTimeOffset> _clock;
+
+    public SettingsFile(string path, Func<DateTimeOffset> clock)
+    {
+        Path = path;
+        TempPath = path + ".tmp";
+        _clock = clock;
+    }
+
+    /// <summary>The committed file.</summary>
+    public string Path { get; }
+
+    /// <summary>Where a save is written before it replaces the committed file.</summary>
+    public string TempPath { get; }
+
+    /// <summary>
+    /// Reads the committed file. A missing file gives no entries. A damaged one is renamed aside and
+    /// gives no entries plus a warning for the player or the log; I/O failures other than damage propagate.
+    /// </summary>
+    public Dictionary<string, SettingsValue> Load(out string? warning)
+    {
+        warning = null;
+
+        // A temporary file means a crash after writing it but before the rename: that save never
+        // committed, and the committed file is the last good state.
+        if (File.Exists(TempPath))
+            File.Delete(TempPath);
+
+        if (!File.Exists(Path))
+            return new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
+
+        var bytes = File.ReadAllBytes(Path);
+        try
+        {
+            return SettingsFileFormat.Read(bytes);
+        }
+        catch (JsonException damage)
+        {
+            var aside = MoveAside();
+            warning = $"The settings file '{Path}' is damaged ({damage.Message}). " +
+                      $"It was kept as '{aside}' and the settings start empty.";
+            return new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>Writes all entries to the temporary file, forces it to disk and renames it over the committed file.</summary>
+    public void Save(IReadOnlyDictionary<string, SettingsValue> entries)
+    {
+        var bytes = SettingsFileFormat.Write(entries);
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(TempPath, Path, overwrite: true);
+    }
+
+    private string MoveAside()
+    {
+        var stamp = _clock().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{Path}.damaged-{stamp}";
+        // Two damaged loads within one second must not overwrite the first kept copy.
+        for (var n = 2; File.Exists(aside); n++)
+            aside = $"{Path}.damaged-{stamp}-{n}";
+        File.Move(Path, aside);
+        return aside;
+    }
+}
