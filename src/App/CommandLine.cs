@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Zestrel.App;
+
+/// <summary>The switches of the game, parsed strictly: an unknown or malformed switch is an error, not a guess.</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Bot { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? Screenshot { get; init; }
+    public string Scene { get; init; } = GameScene.Name;
+    public float Seconds { get; init; } = 3f;
+    public string? Server { get; init; }
+    public bool Offline { get; init; }
+
+    public const string Usage = """
+        Usage: zestrel [switches]
+
+          --help               show this text and exit
+          --data-dir DIR       keep the player's data in DIR (default: $XDG_DATA_HOME/zestrel,
+                               or ~/.local/share/zestrel)
+          --server URL         use the game server at URL instead of starting one in-process
+          --offline            start no game server and make no requests to one
+          --headless           run without a window (needs --bot)
+          --bot N              play N classic games with the built-in strategy; with --headless
+                               print one JSON summary line and exit
+          --seed S             seed of every random draw (default 1), so runs repeat exactly
+          --screenshot FILE    render in the window, save a PNG after --seconds and exit
+          --scene NAME         the scene to render for --screenshot (default Game)
+          --seconds S          game seconds before the screenshot (default 3)
+
+        Keys: F11 full screen, Esc back.
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player on any fault.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value.");
+                return args[++i];
+            }
+            int Int(int min)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                    throw new FormatException($"{arg} takes a whole number of at least {min}, not '{text}'.");
+                return n;
+            }
+            result = arg switch
+            {
+                "--help" or "-h" => result with { Help = true },
+                "--data-dir" => result with { DataDir = Value() },
+                "--headless" => result with { Headless = true },
+                "--bot" => result with { Bot = Int(1) },
+                "--seed" => result with { Seed = Int(int.MinValue) },
+                "--screenshot" => result with { Screenshot = Value() },
+                "--scene" => result with { Scene = Value() },
+                "--seconds" => result with { Seconds = Seconds(Value(), arg) },
+                "--server" => result with { Server = Url(Value(), arg) },
+                "--offline" => result with { Offline = true },
+                _ => throw new FormatException($"Unknown switch '{arg}'."),
+            };
+        }
+        if (result.Headless && result.Bot == null && !result.Help)
+            throw new FormatException("--headless needs --bot N: without a window there is nothing else to run.");
+        if (result.Headless && result.Screenshot != null)
+            throw new FormatException("--screenshot needs a window; leave out --headless.");
+        if (result.Server != null && result.Offline)
+            throw new FormatException("--server and --offline contradict each other.");
+        return result;
+    }
+
+    private static float Seconds(string text, string arg)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || float.IsNaN(s) || s > 86400)
+            throw new FormatException($"{arg} takes seconds from 0 to 86400, not '{text}'.");
+        return s;
+    }
+
+    private static string Url(string text, string arg)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new FormatException($"{arg} takes an http or https address, not '{text}'.");
+        return text.TrimEnd('/');
+    }
+
+    /// <summary>The data folder: the switch, else $XDG_DATA_HOME/zestrel, else ~/.local/share/zestrel.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "zestrel");
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Zestrel.Engine.Rendering;
+using Zestrel.Engine.UI;
+
+namespace Zestrel.Engine.Animation;
+
+public enum TrackProperty { Scale, Alpha, PositionOffset }
+
+/// <summary>One keyframe: a time in seconds from the clip's start and the value there (scale and offset use x and y; alpha uses x).</summary>
+public readonly record struct Keyframe(float Time, Vector2 Value);
+
+/// <summary>Keyframes of one property, interpolated linearly.</summary>
+public sealed record AnimationTrack(TrackProperty Property, IReadOnlyList<Keyframe> Keys)
+{
+    public Vector2 Sample(float t)
+    {
+        if (Keys.Count == 0) return Vector2.Zero;
+        if (t <= Keys[0].Time) return Keys[0].Value;
+        for (var i = 1; i < Keys.Count; i++)
+        {
+            if (t > Keys[i].Time) continue;
+            var a = Keys[i - 1]; var b = Keys[i];
+            var span = b.Time - a.Time;
+            return span <= 0 ? b.Value : Vector2.Lerp(a.Value, b.Value, (t - a.Time) / span);
+        }
+        return Keys[^1].Value;
+    }
+
+    public float Length => Keys.Count == 0 ? 0 : Keys[^1].Time;
+}
+
+/// <summary>A named state's animation; a looping clip starts over at its end.</summary>
+public sealed record AnimationClip(string Name, bool Loop, params AnimationTrack[] Tracks)
+{
+    public float Length => Tracks.Length == 0 ? 0 : Tracks.Max(t => t.Length);
+}
+
+/// <summary>
+/// Plays named states over small keyframed tracks. A trigger moves to the state of the same name; states
+/// with a follow-up move on when they end. Disabling the animator freezes the object where it is.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, AnimationClip> _states = new();
+    private readonly Dictionary<string, string> _next = new();
+    private AnimationClip? _current;
+    private float _time;
+    private Vector3 _baseScale;
+    private Vector3 _basePosition;
+
+    public string? CurrentState => _current?.Name;
+
+    public Animator AddState(AnimationClip clip, string? next = null)
+    {
+        _states[clip.Name] = clip;
+        if (next != null) _next[clip.Name] = next;
+        return this;
+    }
+
+    /// <summary>Starts the state named by the trigger; unknown triggers are ignored.</summary>
+    public void SetTrigger(string trigger)
+    {
+        if (!_states.TryGetValue(trigger, out var clip)) return;
+        if (_current == null) { _baseScale = Transform.LocalScale; _basePosition = Transform.LocalPosition; }
+        _current = clip;
+        _time = 0;
+        Apply();
+    }
+
+    public void Play(string state) => SetTrigger(state);
+
+    protected internal override void Update()
+    {
+        if (_current == null) return;
+        _time += Time.DeltaTime;
+        var length = _current.Length;
+        if (_time >= length)
+        {
+            if (_current.Loop && length > 0) _time %= length;
+            else if (_next.TryGetValue(_current.Name, out var next) && _states.TryGetValue(next, out var clip)) { _current = clip; _time = 0; }
+            else { _time = length; Apply(); _current = null; return; }
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (_current == null) return;
+        foreach (var track in _current.Tracks)
+        {
+            var v = track.Sample(_time);
+            switch (track.Property)
+            {
+                case TrackProperty.Scale: Transform.LocalScale = new Vector3(_baseScale.X * v.X, _baseScale.Y * v.Y, _baseScale.Z); break;
+                case TrackProperty.PositionOffset: Transform.LocalPosition = _basePosition + new Vector3(v, 0); break;
+                case TrackProperty.Alpha: SetAlpha(v.X); break;
+            }
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        var sprite = SceneObject.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.Alpha = alpha;
+        var rect = SceneObject.GetComponent<UIRect>();
+        if (rect != null) rect.Alpha = alpha;
+    }
+}
