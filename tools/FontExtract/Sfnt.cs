@@ -89,15 +89,6 @@ public static class Sfnt
         return records;
     }
 
-    /// <summary>The table's bytes, or an empty span when the face has no such table.</summary>
-    public static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> file, IReadOnlyList<TableRecord> directory, string tag)
-    {
-        foreach (var record in directory)
-            if (record.Tag == tag)
-                return file.Slice((int)record.Offset, (int)record.Length);
-        return [];
-    }
-
     /// <summary>Values of searchRange, entrySelector and rangeShift for a directory of <paramref name="count"/> tables.</summary>
     public static (ushort SearchRange, ushort EntrySelector, ushort RangeShift) SearchParameters(int count)
     {
