@@ -1,0 +1,44 @@
+using SkiaSharp;
+using Zestrel.Tools.AssetGen.Effects;
+using Zestrel.Tools.AssetGen.Fruits;
+using Zestrel.Tools.AssetGen.Ui;
+
+namespace Zestrel.Tools.AssetGen;
+
+/// <summary>Every picture the game loads, by file name.</summary>
+public static class Catalogue
+{
+    /// <summary>Fruit levels 1 to 13 in order of size.</summary>
+    static readonly Action<SKCanvas>[] FruitsByLevel =
+    [
+        Blueberry.Draw, Cherry.Draw, Kiwi.Draw, Orange.Draw, Peach.Draw, Pineapple.Draw, Coconut.Draw,
+        Watermelon.DrawEighth, Watermelon.DrawQuarter, Watermelon.DrawHalf, Watermelon.DrawWhole,
+        Watermelon.DrawSilver, Watermelon.DrawGolden,
+    ];
+
+    public static IEnumerable<Picture> All()
+    {
+        for (int level = 1; level <= FruitsByLevel.Length; level++)
+            yield return Fruit($"fruit_{level:00}.png", FruitsByLevel[level - 1]);
+        yield return Fruit("fruit_11_christmas.png", ChristmasWatermelon.Draw);
+        yield return Fruit("bomb.png", Bomb.Draw);
+        yield return Fruit("kiwi_rain.png", KiwiRain.Draw);
+
+        for (int level = 1; level <= JuiceColours.Levels; level++)
+        {
+            var juice = JuiceColours.Of(level);
+            int seed = level;
+            yield return new Picture($"juice_{level:00}.png", JuiceDrop.Size, JuiceDrop.Size, c => JuiceDrop.Draw(c, juice));
+            yield return new Picture($"bubble_{level:00}.png", Bubble.Size, Bubble.Size, c => Bubble.Draw(c, juice));
+            yield return new Picture($"stain_{level:00}.png", Stain.Size, Stain.Size, c => Stain.Draw(c, juice, seed));
+        }
+
+        yield return new Picture("box_background.png", Background.Width, Background.Height, Background.Draw);
+        yield return new Picture("warning_line.png", WarningLine.Width, WarningLine.Height, WarningLine.Draw);
+        yield return new Picture("button.png", Button.Width, Button.Height, Button.Draw);
+        yield return new Picture("panel.png", Panel.Size, Panel.Size, Panel.Draw);
+        yield return new Picture("icon.png", Icon.Size, Icon.Size, Icon.Draw);
+    }
+
+    static Picture Fruit(string name, Action<SKCanvas> draw) => new(name, Body.Size, Body.Size, draw);
+}
