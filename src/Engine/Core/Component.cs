@@ -90,8 +90,9 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator body, string? name = null)
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot start a routine on destroyed {GetType().Name}.");
-        if (_owner == null || !_owner.ActiveInHierarchy)
-            throw new InvalidOperationException($"Cannot start a routine on {GetType().Name}: object '{_owner?.Name}' is inactive.");
+        if (_owner == null) throw new InvalidOperationException($"Cannot start a routine on {GetType().Name}: it is not attached to an object.");
+        if (!_owner.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on {GetType().Name}: object '{_owner.Name}' is inactive.");
         var routine = new Routine(this, body, name);
         _routines.Add(routine);
         Loop.Routines.Add(routine);

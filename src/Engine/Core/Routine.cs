@@ -10,6 +10,7 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new();
     private Wait? _wait;
+    private long _waitFrame;
 
     internal Routine(Component owner, IEnumerator body, string? name)
     {
@@ -37,7 +38,16 @@ public sealed class Routine
         if (_wait != null)
         {
             if (_wait is WaitForEndOfFrame != endOfFrame) return;
-            if (!_wait.IsOver(time)) return;
+            // A routine that yields null inside a frame (from Start, Update or a step) waits for the next one.
+            if (_wait is NextFrame && time.FrameCount == _waitFrame) return;
+            bool over;
+            try { over = _wait.IsOver(time); }
+            catch (Exception e)
+            {
+                Fail($"failed in its wait: {e}");
+                return;
+            }
+            if (!over) return;
         }
         else if (endOfFrame) return;
         Advance();
@@ -53,20 +63,28 @@ public sealed class Routine
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                EngineLog.Error($"Routine {Name ?? "(unnamed)"} of {Owner} failed: {e}");
-                Stop();
+                Fail($"failed: {e}");
                 return;
             }
             if (!IsRunning) return;
             if (!moved) { _stack.Pop(); continue; }
             switch (top.Current)
             {
-                case null: _wait = NextFrame.Instance; return;
+                case null: _wait = NextFrame.Instance; _waitFrame = Owner.Time.FrameCount; return;
                 case IEnumerator nested: _stack.Push(nested); continue;
                 case Wait wait: wait.Begin(Owner.Time); _wait = wait; return;
-                default: throw new InvalidOperationException($"Routine {Name} yielded {top.Current.GetType().Name}; yield null, a Wait or an IEnumerator.");
+                default:
+                    // Thrown from a frame this would stop the whole loop; the routine alone is at fault.
+                    Fail($"yielded {top.Current.GetType().Name}; yield null, a Wait or an IEnumerator.");
+                    return;
             }
         }
+        Stop();
+    }
+
+    private void Fail(string what)
+    {
+        EngineLog.Error($"Routine {Name ?? "(unnamed)"} of {Owner} {what}");
         Stop();
     }
 }

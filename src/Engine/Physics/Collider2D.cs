@@ -56,7 +56,11 @@ public abstract class Collider2D : Component
     {
         Body = SceneObject.GetComponent<Rigidbody2D>();
         Body body;
-        if (Body != null) body = Body.EnsureBody();
+        if (Body != null)
+        {
+            body = Body.EnsureBody();
+            if (_ownStaticBody != null) { Aether.Remove(_ownStaticBody); _ownStaticBody = null; }
+        }
         else
         {
             var p = Transform.Position;
@@ -91,6 +95,24 @@ public abstract class Collider2D : Component
         _fixture = null;
     }
 
+    /// <summary>A collider that was made before its object's rigidbody moves from its own static body onto that one.</summary>
+    internal void JoinBody()
+    {
+        if (_fixture != null && Body == null) Rebuild();
+    }
+
+    /// <summary>Applies a change of the shape's size (radius, box size, points) to a live collider.</summary>
+    private protected void ShapeChanged()
+    {
+        if (_fixture == null) return;
+        // Only a dynamic body refreshes its broad-phase bounds every step, so other shapes are rebuilt.
+        var inPlace = true &&
+                      ResizeShape(_fixture.Shape, new Vector2(MathF.Abs(_builtScale.X), MathF.Abs(_builtScale.Y)));
+        if (!inPlace) { Rebuild(); return; }
+        _fixture.Body.ResetMassData();
+        _fixture.Body.Awake = true;
+    }
+
     /// <summary>Follows scale changes and, for a static collider, moves with its transform.</summary>
     internal void Sync()
     {
@@ -99,8 +121,7 @@ public abstract class Collider2D : Component
         if (scale != _builtScale)
         {
             _builtScale = scale;
-            if (!ResizeShape(_fixture.Shape, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)))) Rebuild();
-            else { _fixture.Body.ResetMassData(); _fixture.Body.Awake = true; }
+            ShapeChanged();
         }
         if (_ownStaticBody != null && Transform.Version != _staticVersion)
         {
@@ -142,7 +163,9 @@ public abstract class Collider2D : Component
 /// <summary>A circle; <see cref="Radius"/> in world units before scale (the x scale applies).</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     private protected override Shape CreateShape(Vector2 scale, float density) =>
         new CircleShape(MathF.Max(Radius * scale.X, 0.001f), density) { Position = ScaledOffset(scale) };
@@ -159,7 +182,9 @@ public sealed class CircleCollider2D : Collider2D
 /// <summary>An axis-aligned box (rotating with the object); <see cref="Size"/> in world units before scale.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 _size = Vector2.One;
+
+    public Vector2 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
     private protected override Shape CreateShape(Vector2 scale, float density)
     {
@@ -178,7 +203,9 @@ public sealed class BoxCollider2D : Collider2D
 /// <summary>A convex polygon; points in world units before scale, counter-clockwise or clockwise.</summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    public Vector2[] Points { get; set; } = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)];
+    private Vector2[] _points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)];
+
+    public Vector2[] Points { get => _points; set { _points = value; ShapeChanged(); } }
 
     private protected override Shape CreateShape(Vector2 scale, float density)
     {

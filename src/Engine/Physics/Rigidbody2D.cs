@@ -37,7 +37,11 @@ public sealed class Rigidbody2D : Component
     internal bool HasBody => _body != null;
     internal PhysicsWorld World => Loop.Physics;
 
-    protected internal override void Awake() => EnsureBody();
+    protected internal override void Awake()
+    {
+        EnsureBody();
+        foreach (var collider in SceneObject.GetComponents<Collider2D>()) collider.JoinBody();
+    }
 
     internal Body EnsureBody()
     {
