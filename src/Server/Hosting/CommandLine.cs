@@ -1,0 +1,109 @@
+namespace Zestrel.Server.Hosting;
+
+/// <summary>The switches of the standalone server.</summary>
+internal static class CommandLine
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    /// <summary>Read when --postgres is not given; unlike an argument, it is not visible to other users.</summary>
+    public const string PostgresVariable = "ZESTREL_POSTGRES";
+
+    public const string Usage = $"""
+        Usage: Zestrel.Server [--urls URLS] [--data-dir DIR] [--postgres CONNECTION]
+
+        The Zestrel game server: test groups and configurations, leaderboard, theme catalogue
+        and feedback inbox.
+
+          --urls URLS             addresses to listen on, separated by ";" (default {DefaultUrl});
+                                  port 0 takes a free port
+          --data-dir DIR          the server's folder: SQLite file, {Groups.OperatorContentSource.FileName}
+                                  (test groups and configurations, re-read when edited) and theme
+                                  files (default $XDG_DATA_HOME/zestrel/server)
+          --postgres CONNECTION   keep the data in PostgreSQL instead of SQLite, for example
+                                  "Host=127.0.0.1;Username=zestrel;Password=...;Database=zestrel";
+                                  the variable {PostgresVariable} gives it without showing it in the
+                                  process list
+          --help                  show this text
+
+        Feedback from players is kept in the table feedback.
+        """;
+
+    public abstract record Outcome;
+
+    public sealed record Run(GameServerOptions Options) : Outcome;
+
+    public sealed record ShowHelp : Outcome;
+
+    public sealed record Invalid(string Reason) : Outcome;
+
+    public static Outcome Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        string? urls = null, dataDir = null, postgres = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            if (name is "--help" or "-h")
+            {
+                return new ShowHelp();
+            }
+            ref var target = ref urls;
+            switch (name)
+            {
+                case "--urls":
+                    target = ref urls;
+                    break;
+                case "--data-dir":
+                    target = ref dataDir;
+                    break;
+                case "--postgres":
+                    target = ref postgres;
+                    break;
+                default:
+                    return new Invalid($"unknown switch {args[i]}");
+            }
+            if (target is not null)
+            {
+                return new Invalid($"{name} is given twice");
+            }
+            var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                return new Invalid($"{name} needs a value");
+            }
+            target = value;
+        }
+
+        var urlList = (urls ?? DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var url in urlList)
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed) || parsed.Scheme != Uri.UriSchemeHttp)
+            {
+                return new Invalid($"--urls: {url} is not an http:// address");
+            }
+        }
+        postgres ??= environment(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null;
+        return new Run(new GameServerOptions
+        {
+            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(environment)),
+            PostgresConnectionString = postgres,
+            Urls = urlList,
+            Standalone = true,
+        });
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 0
+            ? (arg[..equals], arg[(equals + 1)..])
+            : (arg, null);
+    }
+
+    private static string DefaultDataDir(Func<string, string?> environment)
+    {
+        var dataHome = environment("XDG_DATA_HOME") is { Length: > 0 } xdg
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(dataHome, "zestrel", "server");
+    }
+}

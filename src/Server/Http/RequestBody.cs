@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Zestrel.Server.Http;
+
+/// <summary>Reads request bodies, turning malformed ones into refusals with a reason.</summary>
+internal static class RequestBody
+{
+    /// <summary>Reads a URL-encoded or multipart form.</summary>
+    public static async Task<IFormCollection> ReadFormAsync(HttpContext context, FormOptions? limits = null)
+    {
+        var request = context.Request;
+        if (!request.HasFormContentType)
+        {
+            throw ApiException.BadRequest("expected a form body");
+        }
+        if (limits is not null)
+        {
+            context.Features.Set<IFormFeature>(new FormFeature(request, limits));
+        }
+        try
+        {
+            return await request.ReadFormAsync(context.RequestAborted);
+        }
+        catch (InvalidDataException e)
+        {
+            throw ApiException.BadRequest($"malformed form: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads a JSON object.</summary>
+    public static async Task<JsonElement> ReadJsonObjectAsync(HttpContext context)
+    {
+        if (!context.Request.HasJsonContentType())
+        {
+            throw ApiException.BadRequest("expected a JSON body");
+        }
+        try
+        {
+            using var document = await JsonDocument.ParseAsync(context.Request.Body, cancellationToken: context.RequestAborted);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw ApiException.BadRequest("expected a JSON object");
+            }
+            return document.RootElement.Clone();
+        }
+        catch (JsonException)
+        {
+            throw ApiException.BadRequest("malformed JSON");
+        }
+    }
+
+    /// <summary>Lets this request's body grow to <paramref name="bytes"/>; call before reading it.</summary>
+    public static void AllowBodySize(HttpContext context, long bytes)
+    {
+        var feature = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        if (feature is { IsReadOnly: false })
+        {
+            feature.MaxRequestBodySize = bytes;
+        }
+    }
+}

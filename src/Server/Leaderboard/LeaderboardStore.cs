@@ -1,0 +1,188 @@
+using System.Data.Common;
+using System.Globalization;
+using Zestrel.Server.Storage;
+
+namespace Zestrel.Server.Leaderboard;
+
+/// <summary>
+/// Players, their best score of all time and their best score of each UTC day. A board is
+/// ordered by score, then by who reached it first, then by player id.
+/// </summary>
+internal sealed class LeaderboardStore(Database database, TimeProvider clock, LeaderboardSettings settings)
+{
+    public enum NicknameOutcome
+    {
+        Set,
+        /// <summary>The player already has another nickname, which stays.</summary>
+        AlreadyChosen,
+    }
+
+    private sealed record Board(string Table, bool Daily)
+    {
+        public string Where(string? condition = null)
+        {
+            var parts = new List<string>(2);
+            if (Daily)
+            {
+                parts.Add("day = @day");
+            }
+            if (condition is not null)
+            {
+                parts.Add(condition);
+            }
+            return parts.Count == 0 ? "" : "WHERE " + string.Join(" AND ", parts);
+        }
+
+        public DbCommand Bind(DbCommand command, string day) => Daily ? command.With("@day", day) : command;
+    }
+
+    private static readonly Board AllTime = new("best_scores", Daily: false);
+    private static readonly Board Today = new("daily_scores", Daily: true);
+
+    public static string DayKey(DateTimeOffset time) =>
+        time.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Records a score. It replaces the player's best of today and of all time only when it is
+    /// higher. <paramref name="nickname"/> is empty when the player has none; a nickname already
+    /// chosen is never replaced here.
+    /// </summary>
+    public async Task PostScoreAsync(string uuid, string nickname, string country, long score, CancellationToken ct)
+    {
+        var now = clock.GetUtcNow();
+        await using var scope = await database.BeginWriteAsync(ct);
+        await scope.Command("""
+            INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, @country)
+            ON CONFLICT (uuid) DO UPDATE SET
+                nickname = CASE WHEN players.nickname = '' THEN excluded.nickname ELSE players.nickname END,
+                country = CASE WHEN excluded.country = '' THEN players.country ELSE excluded.country END
+            """)
+            .With("@uuid", uuid).With("@nickname", nickname).With("@country", country).RunAsync(ct);
+        await scope.Command("""
+            INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)
+            ON CONFLICT (uuid) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
+            WHERE excluded.score > best_scores.score
+            """)
+            .With("@uuid", uuid).With("@score", score).With("@at", now.ToUnixTimeMilliseconds()).RunAsync(ct);
+        await scope.Command("""
+            INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)
+            ON CONFLICT (day, uuid) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
+            WHERE excluded.score > daily_scores.score
+            """)
+            .With("@day", DayKey(now)).With("@uuid", uuid).With("@score", score)
+            .With("@at", now.ToUnixTimeMilliseconds()).RunAsync(ct);
+        await scope.CommitAsync(ct);
+    }
+
+    /// <summary>Gives the player a nickname once; repeating the same one succeeds again.</summary>
+    public async Task<NicknameOutcome> SetNicknameAsync(string uuid, string nickname, CancellationToken ct)
+    {
+        await using var scope = await database.BeginWriteAsync(ct);
+        await scope.Command("""
+            INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, '')
+            ON CONFLICT (uuid) DO UPDATE SET nickname = excluded.nickname WHERE players.nickname = ''
+            """)
+            .With("@uuid", uuid).With("@nickname", nickname).RunAsync(ct);
+        await using var read = scope.Command("SELECT nickname FROM players WHERE uuid = @uuid").With("@uuid", uuid);
+        var stored = (string?)await read.ExecuteScalarAsync(ct);
+        await scope.CommitAsync(ct);
+        return stored == nickname ? NicknameOutcome.Set : NicknameOutcome.AlreadyChosen;
+    }
+
+    /// <summary>
+    /// Both boards with the caller's position on each. A caller without a stored score on a board
+    /// is placed where the score it claims would stand (<paramref name="claimedToday"/>,
+    /// <paramref name="claimedAllTime"/>; 0 claims nothing).
+    /// </summary>
+    public async Task<RankDatas.Datas> GetBoardsAsync(string uuid, long claimedToday, long claimedAllTime, CancellationToken ct)
+    {
+        var day = DayKey(clock.GetUtcNow());
+        await using var connection = await database.OpenAsync(ct);
+        return new RankDatas.Datas
+        {
+            history = new RankDatas.HistoryRankList
+            {
+                historicalLeaderboards = await TopAsync(connection, AllTime, day, uuid, ct),
+                iRanking = await PositionAsync(connection, AllTime, day, uuid, claimedAllTime, ct),
+            },
+            today = new RankDatas.TodayRankList
+            {
+                currentDayLeaderboards = await TopAsync(connection, Today, day, uuid, ct),
+                iRanking = await PositionAsync(connection, Today, day, uuid, claimedToday, ct),
+            },
+        };
+    }
+
+    private async Task<List<Rank>> TopAsync(DbConnection connection, Board board, string day, string caller, CancellationToken ct)
+    {
+        await using var command = board.Bind(connection.Command($"""
+            SELECT s.uuid, s.score, p.nickname, p.country
+            FROM {board.Table} s JOIN players p ON p.uuid = s.uuid
+            {board.Where()}
+            ORDER BY s.score DESC, s.achieved_at, s.uuid
+            LIMIT @limit
+            """), day)
+            .With("@limit", settings.ListLength);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var rows = new List<Rank>();
+        while (await reader.ReadAsync(ct))
+        {
+            var uuid = reader.GetString(0);
+            rows.Add(new Rank
+            {
+                rank = (rows.Count + 1).ToString(CultureInfo.InvariantCulture),
+                topScore = (int)reader.GetLong(1),
+                nickname = reader.GetString(2),
+                // Ids are the only proof of who a player is; nobody learns another's.
+                uuid = uuid == caller ? uuid : "",
+                country = reader.GetString(3),
+            });
+        }
+        return rows;
+    }
+
+    private async Task<string> PositionAsync(
+        DbConnection connection, Board board, string day, string uuid, long claimed, CancellationToken ct)
+    {
+        var own = await OwnEntryAsync(connection, board, day, uuid, ct);
+        long ahead;
+        if (own is var (score, at))
+        {
+            // Two counts, so that each walks its own stretch of the board's index.
+            ahead = await board.Bind(connection.Command($"""
+                SELECT (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
+                                              {board.Where("score > @score")} LIMIT @cap) higher)
+                     + (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
+                                              {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
+                                              LIMIT @cap) earlier)
+                """), day)
+                .With("@score", score).With("@at", at).With("@uuid", uuid).With("@cap", settings.PositionCap)
+                .ScalarLongAsync(ct);
+        }
+        else if (claimed > 0)
+        {
+            // An unrecorded score comes after every recorded equal one.
+            ahead = await board.Bind(connection.Command($"""
+                SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table} {board.Where("score >= @score")} LIMIT @cap) ahead
+                """), day)
+                .With("@score", claimed).With("@cap", settings.PositionCap).ScalarLongAsync(ct);
+        }
+        else
+        {
+            ahead = settings.PositionCap;
+        }
+        return ahead < settings.PositionCap
+            ? (ahead + 1).ToString(CultureInfo.InvariantCulture)
+            : ">" + settings.PositionCap.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static async Task<(long Score, long At)?> OwnEntryAsync(
+        DbConnection connection, Board board, string day, string uuid, CancellationToken ct)
+    {
+        await using var command = board.Bind(connection.Command(
+            $"SELECT score, achieved_at FROM {board.Table} {board.Where("uuid = @uuid")}"), day)
+            .With("@uuid", uuid);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? (reader.GetLong(0), reader.GetLong(1)) : null;
+    }
+}

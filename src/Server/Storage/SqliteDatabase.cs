@@ -1,0 +1,112 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Zestrel.Server.Storage;
+
+/// <summary>
+/// The embedded store: one SQLite file in the data folder, in WAL mode so that readers never
+/// wait for the writer.
+/// </summary>
+internal sealed class SqliteDatabase : Database
+{
+    public const string FileName = "zestrel.db";
+
+    // Writes are queued here rather than in SQLite's busy handler, whose sleeps grow to
+    // 100 ms under contention; the busy timeout only covers other processes on the file.
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly string _connectionString;
+
+    private SqliteDatabase(string path)
+    {
+        Path = path;
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public string Path { get; }
+
+    public override SqlDialect Dialect => SqlDialect.Sqlite;
+
+    public override string Description => $"SQLite {Path}";
+
+    public static async Task<SqliteDatabase> OpenFileAsync(string dataDir, CancellationToken ct)
+    {
+        var database = new SqliteDatabase(System.IO.Path.Combine(dataDir, FileName));
+        await using var connection = await database.OpenAsync(ct);
+        // WAL is a property of the file; it stays set for every later connection.
+        await using var command = connection.Command("PRAGMA journal_mode=WAL");
+        var mode = (string?)await command.ExecuteScalarAsync(ct);
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new InvalidOperationException($"SQLite refused WAL mode for {database.Path} (mode {mode})");
+        }
+        return database;
+    }
+
+    public override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(_connectionString);
+        try
+        {
+            await connection.OpenAsync(ct);
+            // A pooled connection keeps these, but a fresh one needs them; they cost microseconds.
+            // synchronous=NORMAL is safe in WAL mode: a crash of the process loses nothing,
+            // a power cut at worst the last commits, never the file's integrity.
+            await connection.Command("PRAGMA busy_timeout=5000; PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL")
+                .RunAsync(ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    public override async ValueTask<WriteScope> BeginWriteAsync(CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct);
+        var gate = new GateRelease(_writeGate);
+        try
+        {
+            var connection = (SqliteConnection)await OpenAsync(ct);
+            // Not deferred: BEGIN IMMEDIATE takes the write lock at once, so a transaction
+            // never fails half-way when it turns from reading to writing.
+            var transaction = connection.BeginTransaction(deferred: false);
+            return new WriteScope(connection, transaction, gate);
+        }
+        catch
+        {
+            gate.Dispose();
+            throw;
+        }
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        // Pooled handles would keep the file open after the server stopped.
+        using var probe = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(probe);
+        _writeGate.Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    private sealed class GateRelease(SemaphoreSlim gate) : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0)
+            {
+                gate.Release();
+            }
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using System.Data.Common;
+using System.Text;
+using Zestrel.Server.Storage;
+
+namespace Zestrel.Server.Themes;
+
+/// <summary>The catalogue's rows: themes, their counters and who liked what.</summary>
+internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLimits limits)
+{
+    /// <summary>
+    /// The built-in pictures, listed like any theme so that a player can go back to them.
+    /// It has no files and no maker.
+    /// </summary>
+    public const long DefaultThemeId = 0;
+
+    public enum ThemeList
+    {
+        /// <summary>By the popularity figure, (likes + 1) × (uses + 1).</summary>
+        Popular,
+        Newest,
+        /// <summary>The themes the player liked, last liked first.</summary>
+        Favorite,
+        /// <summary>The player's own themes, hidden ones included.</summary>
+        FromMe,
+        /// <summary>Themes whose name holds the text, in any case.</summary>
+        Search,
+    }
+
+    public enum ShelfOutcome
+    {
+        Changed,
+        NotFound,
+        NotCreator,
+    }
+
+    public sealed record NewTheme(
+        string Name, string Description, string Creator, bool IsPublic, bool IsOnShelf,
+        string ResourceKey, string AvatarKey, string AvatarType);
+
+    public sealed record ThemeRow(
+        long Id, string Name, string Description, string Creator, bool IsPublic, bool IsOnShelf, bool IsDefault,
+        long Price, long AmountLiked, long AmountInUsed, bool HasFiles, bool UserLiked);
+
+    public sealed record ThemeFiles(string ResourceKey, string AvatarKey, string AvatarType);
+
+    private const string Popularity = "(t.amount_liked + 1) * (t.amount_in_used + 1)";
+
+    // Only themes on the shelf that their makers made public are shown to others.
+    private const string Listed = "t.is_on_shelf = 1 AND t.is_public = 1";
+
+    public async Task<long> AddAsync(NewTheme theme, CancellationToken ct)
+    {
+        await using var scope = await database.BeginWriteAsync(ct);
+        var id = await scope.Command("""
+            INSERT INTO themes (name, name_folded, description, creator, is_public, is_on_shelf,
+                                resource_key, avatar_key, avatar_type, uploaded_at)
+            VALUES (@name, @folded, @description, @creator, @public, @shelf, @resource, @avatar, @avatarType, @at)
+            RETURNING id
+            """)
+            .With("@name", theme.Name).With("@folded", Fold(theme.Name)).With("@description", theme.Description)
+            .With("@creator", theme.Creator).With("@public", theme.IsPublic ? 1 : 0).With("@shelf", theme.IsOnShelf ? 1 : 0)
+            .With("@resource", theme.ResourceKey).With("@avatar", theme.AvatarKey).With("@avatarType", theme.AvatarType)
+            .With("@at", clock.GetUtcNow().ToUnixTimeMilliseconds())
+            .ScalarLongAsync(ct);
+        await scope.CommitAsync(ct);
+        return id;
+    }
+
+    /// <summary>A list as <paramref name="userId"/> sees it; <paramref name="search"/> only for <see cref="ThemeList.Search"/>.</summary>
+    public async Task<List<ThemeRow>> ListAsync(ThemeList list, string userId, string? search, CancellationToken ct)
+    {
+        var (where, order) = list switch
+        {
+            // The built-in theme leads the two main lists, where players look for it.
+            ThemeList.Popular => (Listed, $"t.is_default DESC, {Popularity} DESC, t.uploaded_at DESC, t.id DESC"),
+            ThemeList.Newest => (Listed, "t.is_default DESC, t.uploaded_at DESC, t.id DESC"),
+            ThemeList.Favorite => ("mine.user_id IS NOT NULL AND t.is_on_shelf = 1", "mine.liked_at DESC, t.id DESC"),
+            ThemeList.FromMe => ("t.creator = @user AND t.is_default = 0", "t.uploaded_at DESC, t.id DESC"),
+            ThemeList.Search => ($"{Listed} AND t.is_default = 0 AND t.name_folded LIKE @pattern ESCAPE '\\'",
+                $"{Popularity} DESC, t.uploaded_at DESC, t.id DESC"),
+            _ => throw new ArgumentOutOfRangeException(nameof(list)),
+        };
+        await using var connection = await database.OpenAsync(ct);
+        await using var command = connection.Command($"""
+            SELECT t.id, t.name, t.description, t.creator, t.is_public, t.is_on_shelf, t.is_default, t.price,
+                   t.amount_liked, t.amount_in_used, t.resource_key,
+                   CASE WHEN mine.user_id IS NULL THEN 0 ELSE 1 END
+            FROM themes t
+            LEFT JOIN theme_likes mine ON mine.skin_id = t.id AND mine.user_id = @user
+            WHERE {where}
+            ORDER BY {order}
+            LIMIT @limit
+            """)
+            .With("@user", userId).With("@limit", limits.ListLength);
+        if (list == ThemeList.Search)
+        {
+            command.With("@pattern", "%" + EscapeLike(Fold(search ?? "")) + "%");
+        }
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var rows = new List<ThemeRow>();
+        while (await reader.ReadAsync(ct))
+        {
+            rows.Add(new ThemeRow(
+                Id: reader.GetLong(0), Name: reader.GetString(1), Description: reader.GetString(2),
+                Creator: reader.GetString(3), IsPublic: reader.GetFlag(4), IsOnShelf: reader.GetFlag(5),
+                IsDefault: reader.GetFlag(6), Price: reader.GetLong(7), AmountLiked: reader.GetLong(8),
+                AmountInUsed: reader.GetLong(9), HasFiles: reader.GetString(10).Length > 0, UserLiked: reader.GetFlag(11)));
+        }
+        return rows;
+    }
+
+    /// <summary>Counts the player's like once; false when there is no such theme.</summary>
+    public async Task<bool> LikeAsync(long id, string userId, CancellationToken ct)
+    {
+        await using var scope = await database.BeginWriteAsync(ct);
+        if (await scope.Command("SELECT COUNT(*) FROM themes WHERE id = @id").With("@id", id).ScalarLongAsync(ct) == 0)
+        {
+            return false;
+        }
+        var added = await scope.Command("""
+            INSERT INTO theme_likes (skin_id, user_id, liked_at) VALUES (@id, @user, @at)
+            ON CONFLICT (skin_id, user_id) DO NOTHING
+            """)
+            .With("@id", id).With("@user", userId).With("@at", clock.GetUtcNow().ToUnixTimeMilliseconds()).RunAsync(ct);
+        if (added == 1)
+        {
+            await scope.Command("UPDATE themes SET amount_liked = amount_liked + 1 WHERE id = @id").With("@id", id).RunAsync(ct);
+        }
+        await scope.CommitAsync(ct);
+        return true;
+    }
+
+    /// <summary>Counts one use report; false when there is no such theme.</summary>
+    public async Task<bool> CountUseAsync(long id, CancellationToken ct)
+    {
+        await using var scope = await database.BeginWriteAsync(ct);
+        var changed = await scope.Command("UPDATE themes SET amount_in_used = amount_in_used + 1 WHERE id = @id")
+            .With("@id", id).RunAsync(ct);
+        await scope.CommitAsync(ct);
+        return changed == 1;
+    }
+
+    /// <summary>Puts a theme on the shelf or takes it off; only its maker may.</summary>
+    public async Task<ShelfOutcome> SetShelfAsync(long id, string userId, string creator, bool onShelf, CancellationToken ct)
+    {
+        await using var scope = await database.BeginWriteAsync(ct);
+        await using var read = scope.Command("SELECT creator FROM themes WHERE id = @id").With("@id", id);
+        var stored = (string?)await read.ExecuteScalarAsync(ct);
+        if (stored is null)
+        {
+            return ShelfOutcome.NotFound;
+        }
+        // The built-in theme has an empty maker, which no request can match.
+        if (stored.Length == 0 || userId != stored || creator != stored)
+        {
+            return ShelfOutcome.NotCreator;
+        }
+        await scope.Command("UPDATE themes SET is_on_shelf = @shelf WHERE id = @id")
+            .With("@shelf", onShelf ? 1 : 0).With("@id", id).RunAsync(ct);
+        await scope.CommitAsync(ct);
+        return ShelfOutcome.Changed;
+    }
+
+    public async Task<ThemeFiles?> GetFilesAsync(long id, CancellationToken ct)
+    {
+        await using var connection = await database.OpenAsync(ct);
+        await using var command = connection.Command(
+            "SELECT resource_key, avatar_key, avatar_type FROM themes WHERE id = @id AND resource_key <> ''")
+            .With("@id", id);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct)
+            ? new ThemeFiles(reader.GetString(0), reader.GetString(1), reader.GetString(2))
+            : null;
+    }
+
+    /// <summary>Names are searched case-blind the same way on both engines: folded here, not in SQL.</summary>
+    private static string Fold(string text) => text.ToLowerInvariant();
+
+    private static string EscapeLike(string text)
+    {
+        var escaped = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (c is '\\' or '%' or '_')
+            {
+                escaped.Append('\\');
+            }
+            escaped.Append(c);
+        }
+        return escaped.ToString();
+    }
+}

@@ -1,0 +1,118 @@
+using Npgsql;
+using Zestrel.Server.Hosting;
+using Zestrel.Server.Leaderboard;
+using Zestrel.Server.Themes;
+
+namespace Zestrel.Server.Tests.Support;
+
+/// <summary>
+/// A real server on a free loopback port with its own data: a fresh folder, and on PostgreSQL
+/// a schema of its own, so tests never see each other's rows.
+/// </summary>
+internal sealed class TestServer : IAsyncDisposable
+{
+    /// <summary>Where every test's clock starts: midday UTC.</summary>
+    public static readonly DateTimeOffset Start = new(2025, 3, 14, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly Backend _backend;
+    private readonly string? _schema;
+    private readonly LeaderboardSettings _leaderboard;
+    private readonly ThemeLimits _themes;
+
+    private TestServer(Backend backend, string? schema, LeaderboardSettings leaderboard, ThemeLimits themes)
+    {
+        _backend = backend;
+        _schema = schema;
+        _leaderboard = leaderboard;
+        _themes = themes;
+        DataDir = Path.Combine(Path.GetTempPath(), "zestrel-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public ManualClock Clock { get; } = new(Start);
+
+    public string DataDir { get; }
+
+    public GameServerHost Host { get; private set; } = null!;
+
+    public HttpClient Http { get; private set; } = null!;
+
+    public static async Task<TestServer> StartAsync(
+        Backend backend, LeaderboardSettings? leaderboard = null, ThemeLimits? themes = null,
+        Action<string>? prepareDataDir = null)
+    {
+        string? schema = null;
+        if (backend == Backend.Postgres)
+        {
+            schema = "zt_" + Guid.NewGuid().ToString("N");
+            await RunAdminAsync($"CREATE SCHEMA {schema}");
+        }
+        var server = new TestServer(backend, schema, leaderboard ?? new LeaderboardSettings(), themes ?? new ThemeLimits());
+        try
+        {
+            prepareDataDir?.Invoke(server.DataDir);
+            await server.StartHostAsync();
+            return server;
+        }
+        catch
+        {
+            await server.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Stops the server and starts a new one on the same data.</summary>
+    public async Task RestartAsync()
+    {
+        await StopHostAsync();
+        await StartHostAsync();
+    }
+
+    /// <summary>The connection string of this server's PostgreSQL schema.</summary>
+    public string PostgresConnectionString => new NpgsqlConnectionStringBuilder(PostgresSettings.ConnectionString)
+    {
+        SearchPath = _schema,
+        // Parallel test classes share one database server and its connection limit.
+        MaxPoolSize = 8,
+    }.ToString();
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopHostAsync();
+        if (_schema is not null)
+        {
+            await RunAdminAsync($"DROP SCHEMA IF EXISTS {_schema} CASCADE");
+        }
+        Directory.Delete(DataDir, recursive: true);
+    }
+
+    private async Task StartHostAsync()
+    {
+        Host = await GameServerHost.StartAsync(new GameServerOptions
+        {
+            DataDir = DataDir,
+            PostgresConnectionString = _backend == Backend.Postgres ? PostgresConnectionString : null,
+            Clock = Clock,
+            Leaderboard = _leaderboard,
+            Themes = _themes,
+        });
+        Http = new HttpClient { BaseAddress = new Uri(Host.BaseUrl) };
+    }
+
+    private async Task StopHostAsync()
+    {
+        Http?.Dispose();
+        if (Host is not null)
+        {
+            await Host.DisposeAsync();
+        }
+    }
+
+    private static async Task RunAdminAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(PostgresSettings.ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}
