@@ -64,8 +64,8 @@ public sealed record CommandLine
                 "--seed" => result with { Seed = Int(int.MinValue) },
                 "--screenshot" => result with { Screenshot = Value() },
                 "--scene" => result with { Scene = Value() },
-                "--seconds" => result with { Seconds = Seconds(Value(), arg) },
-                "--server" => result with { Server = Url(Value(), arg) },
+                "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
+                "--server" => result with { Server = ParseUrl(Value(), arg) },
                 "--offline" => result with { Offline = true },
                 _ => throw new FormatException($"Unknown switch '{arg}'."),
             };
@@ -79,14 +79,14 @@ public sealed record CommandLine
         return result;
     }
 
-    private static float Seconds(string text, string arg)
+    private static float ParseSeconds(string text, string arg)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || float.IsNaN(s) || s > 86400)
             throw new FormatException($"{arg} takes seconds from 0 to 86400, not '{text}'.");
         return s;
     }
 
-    private static string Url(string text, string arg)
+    private static string ParseUrl(string text, string arg)
     {
         if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             throw new FormatException($"{arg} takes an http or https address, not '{text}'.");

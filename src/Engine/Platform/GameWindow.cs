@@ -80,6 +80,13 @@ public sealed class GameWindow : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>The system clipboard's text, or null when it holds none.</summary>
+    public string? ClipboardText
+    {
+        get => Raylib.GetClipboardText_();
+        set => Raylib.SetClipboardText(value ?? "");
+    }
+
     /// <summary>The window's current size in pixels.</summary>
     public Vector2 Size => Backend.WindowSize;
 

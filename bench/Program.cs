@@ -1,0 +1,23 @@
+namespace Zestrel.Bench;
+
+/// <summary>Runs one benchmark by name; each prints JSON lines on standard output.</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Func<string[], Task>> Benchmarks = new()
+    {
+        ["physics"] = args => { PhysicsBenchmark.Run(args); return Task.CompletedTask; },
+        ["game"] = args => { GameBenchmark.Run(args); return Task.CompletedTask; },
+        ["server"] = ServerBenchmark.RunAsync,
+    };
+
+    public static async Task<int> Main(string[] args)
+    {
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join("|", Benchmarks.Keys)}> [options]");
+            return 2;
+        }
+        await run(args[1..]);
+        return 0;
+    }
+}

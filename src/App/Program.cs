@@ -1,0 +1,127 @@
+using System.Text.Json;
+using Zestrel.Engine;
+using Zestrel.Engine.Platform;
+using Zestrel.Engine.Rendering;
+using Zestrel.Engine.Storage;
+using Zestrel.Server.Hosting;
+
+namespace Zestrel.App;
+
+public static class Program
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+
+    public static async Task<int> Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"zestrel: {e.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var dataDir = options.ResolveDataDir();
+        SettingsStore store;
+        try
+        {
+            store = SettingsStore.Open(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"zestrel: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        if (store.LoadWarning != null) Console.Error.WriteLine($"zestrel: {store.LoadWarning}");
+        SettingsStore.Current = store;
+
+        if (options.Headless)
+        {
+            var report = HeadlessRunner.Run(options.Bot!.Value, options.Seed);
+            Console.WriteLine(JsonSerializer.Serialize(report));
+            return 0;
+        }
+
+        if (!GameWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("zestrel: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or use --headless --bot N.");
+            return 1;
+        }
+
+        await using var server = await StartServer(options, dataDir);
+        return RunWindow(options);
+    }
+
+    /// <summary>The bundled server, unless the player named one or asked for none.</summary>
+    private static async Task<GameServerHost?> StartServer(CommandLine options, string dataDir)
+    {
+        if (options.Offline)
+        {
+            Constants.SERVER_URL = "";
+            return null;
+        }
+        if (options.Server != null)
+        {
+            Constants.SERVER_URL = options.Server;
+            return null;
+        }
+        try
+        {
+            var host = await GameServerHost.StartAsync(Path.Combine(dataDir, "server"));
+            Constants.SERVER_URL = host.BaseUrl;
+            return host;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                      or System.Data.Common.DbException)
+        {
+            // The game is fully playable without its services; the leaderboard and themes report the failure.
+            Console.Error.WriteLine($"zestrel: the game server could not start, playing offline: {e.Message}");
+            Constants.SERVER_URL = "";
+            return null;
+        }
+    }
+
+    private static int RunWindow(CommandLine options)
+    {
+        using var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
+        FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
+        var screenshot = options.Screenshot != null;
+        var loop = GameSession.Create(options.Seed, gameClock: screenshot);
+        window.Attach(loop);
+        var toasts = ToastOverlay.Create(loop);
+        NativeHelper.instance = new NativeHelper(new DesktopNativePlugin(toasts.Show, () => window.ClipboardText, text => window.ClipboardText = text));
+        if (options.Bot != null) loop.InputSource = new BotPlayer(loop, options.Seed);
+        if (options.Scene != GameScene.Name)
+        {
+            if (!loop.Scenes.IsRegistered(options.Scene))
+            {
+                Console.Error.WriteLine($"zestrel: no scene named '{options.Scene}'; scenes: {string.Join(", ", loop.Scenes.Names)}.");
+                return 2;
+            }
+            loop.Scenes.LoadSceneNow(options.Scene);
+        }
+
+        if (!screenshot)
+        {
+            window.Run(loop);
+            return 0;
+        }
+        // A screenshot run steps exact frames, so the picture shows the same moment on every machine.
+        var frames = (int)Math.Ceiling(options.Seconds * 60);
+        for (var i = 0; i <= frames && !window.ShouldClose; i++) loop.Frame(1f / 60);
+        window.SaveScreenshot(options.Screenshot!);
+        Console.WriteLine(Path.GetFullPath(options.Screenshot!));
+        return 0;
+    }
+}
