@@ -98,7 +98,9 @@ public sealed class GameLoop
     /// <summary>Runs frames of exactly one physics step each until <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(float seconds)
     {
-        var frames = (int)MathF.Round(seconds / GameTime.FixedStep / MathF.Max(Time.TimeScale, 1e-6f));
+        if (Time.TimeScale <= 0)
+            throw new InvalidOperationException($"Cannot advance {seconds} s of game time while the time scale is {Time.TimeScale}: game time does not pass.");
+        var frames = (int)MathF.Round(seconds / GameTime.FixedStep / Time.TimeScale);
         for (var i = 0; i < frames; i++) Frame(GameTime.FixedStep);
     }
 

@@ -99,7 +99,7 @@ public sealed class PhysicsWorld
             else SendTrigger(pair, (c, other) => c.OnTriggerEnter(other));
         }
         foreach (var pair in _overlaps.ToArray())
-            if (!_nextOverlapSet.Contains(pair)) SendTrigger(pair, (c, other) => c.OnTriggerExit(other));
+            if (!_nextOverlapSet.Contains(pair)) SendExit(pair);
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
         (_overlapSet, _nextOverlapSet) = (_nextOverlapSet, _overlapSet);
     }
@@ -113,10 +113,23 @@ public sealed class PhysicsWorld
         Notify(b, c => send(c, a));
     }
 
+    /// <summary>An overlap ended; a side that was destroyed meanwhile still ends it for the side that lives on.</summary>
+    private static void SendExit((Collider2D, Collider2D) pair)
+    {
+        var (a, b) = pair;
+        if (IsLive(a)) Notify(a, c => c.OnTriggerExit(b));
+        if (IsLive(b)) Notify(b, c => c.OnTriggerExit(a));
+    }
+
     private static void Notify(Collider2D collider, Action<Component> call)
     {
         foreach (var component in collider.SceneObject.Components.ToArray())
-            if (component.IsActiveAndEnabled) call(component);
+        {
+            if (!component.IsActiveAndEnabled) continue;
+            // One failing handler must not stop the step's other events nor the frame.
+            try { call(component); }
+            catch (Exception e) { EngineLog.Error($"{component} failed: {e}"); }
+        }
     }
 
     private static bool IsLive(Collider2D c) => !c.IsDestroyed && c.SceneObject.Exists;
