@@ -105,12 +105,12 @@ public abstract class Collider2D : Component
     private protected void ShapeChanged()
     {
         if (_fixture == null) return;
-        // Only a dynamic body refreshes its broad-phase bounds every step, so other shapes are rebuilt.
-        var inPlace = true &&
-                      ResizeShape(_fixture.Shape, new Vector2(MathF.Abs(_builtScale.X), MathF.Abs(_builtScale.Y)));
-        if (!inPlace) { Rebuild(); return; }
-        _fixture.Body.ResetMassData();
-        _fixture.Body.Awake = true;
+        if (!ResizeShape(_fixture.Shape, new Vector2(MathF.Abs(_builtScale.X), MathF.Abs(_builtScale.Y)))) { Rebuild(); return; }
+        var body = _fixture.Body;
+        body.ResetMassData();
+        body.Awake = true;
+        // Only a dynamic body refreshes its broad-phase bounds every step; moving the others in place does it now.
+        if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) body.SetTransform(body.Position, body.Rotation);
     }
 
     /// <summary>Follows scale changes and, for a static collider, moves with its transform.</summary>

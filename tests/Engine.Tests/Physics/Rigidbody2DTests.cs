@@ -114,4 +114,86 @@ public class Rigidbody2DTests
         Assert.Equal(3, aimer.Body().Position.Y, 1e-4f);
         Assert.Equal(4, dropped.Body().Position.Y, 0.05f);
     }
+
+    [Fact]
+    public void AFrozenYBodyGathersNoFallingSpeedAndFallsFromRestOnceFreed()
+    {
+        var ball = Bodies.Ball(new Vector2(0, 3));
+        var body = ball.Body();
+        body.Constraints = RigidbodyConstraints.FreezePositionY;
+        _loop.Advance(1);
+        Assert.Equal(0, body.Velocity.Y, 1e-4f);
+
+        body.Constraints = RigidbodyConstraints.None;
+        _loop.Frame(0.02f);
+
+        Assert.Equal(-9.81f * GameTime.FixedStep, body.Velocity.Y, 1e-3f);
+        Assert.InRange(body.Position.Y, 2.99f, 3f);
+    }
+
+    [Fact]
+    public void TeleportingThroughTheTransformKeepsVelocityAndTakesTheRotation()
+    {
+        var ball = Bodies.Ball(new Vector2(0, 3), extra: o => o.Body().GravityScale = 0);
+        var body = ball.Body();
+        body.Velocity = new Vector2(2, 0);
+        _loop.Frame(0.02f);
+
+        ball.Transform.Position = new Vector3(-4, 1, 0);
+        ball.Transform.Rotation = 90;
+        _loop.Frame(0.02f);
+
+        Assert.Equal(-4 + 2 * GameTime.FixedStep, body.Position.X, 1e-3f);
+        Assert.Equal(1, body.Position.Y, 1e-4f);
+        Assert.Equal(new Vector2(2, 0), body.Velocity);
+        Assert.Equal(90, ball.Transform.Rotation, 0.01f);
+    }
+
+    [Fact]
+    public void TeleportingAFrozenYBodyThroughTheTransformFreezesItAtTheNewHeight()
+    {
+        var ball = Bodies.Ball(new Vector2(0, 3));
+        ball.Body().Constraints = RigidbodyConstraints.FreezePositionY;
+        _loop.Advance(0.2f);
+
+        ball.Transform.Position = new Vector3(1, 6, 0);
+        _loop.Advance(0.5f);
+
+        Assert.Equal(new Vector2(1, 6), ball.Body().Position);
+        Assert.Equal(new Vector2(1, 6), ball.Position2D);
+    }
+
+    [Fact]
+    public void ABodyMovedWhileNotSimulatedResumesFromWhereItWasPut()
+    {
+        Bodies.Ground(top: 0);
+        var ball = Bodies.Ball(new Vector2(0, 0.5f));
+        _loop.Advance(0.5f);
+        ball.Body().Simulated = false;
+
+        ball.Transform.Position = new Vector3(4, 3, 0);
+        _loop.Advance(0.5f);
+        Assert.Equal(new Vector2(4, 3), ball.Body().Position);
+
+        ball.Body().Simulated = true;
+        _loop.Advance(2);
+
+        Assert.Equal(4, ball.Body().Position.X, 0.01f);
+        Assert.Equal(0.5f, ball.Body().Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void ABodyOnAnInactiveObjectIsOutOfTheWorldUntilReactivated()
+    {
+        Bodies.Ground(top: 0);
+        var ball = Bodies.Ball(new Vector2(0, 3));
+        ball.SetActive(false);
+
+        _loop.Advance(1);
+        Assert.Equal(new Vector2(0, 3), ball.Body().Position);
+
+        ball.SetActive(true);
+        _loop.Advance(2);
+        Assert.Equal(0.5f, ball.Body().Position.Y, 0.02f);
+    }
 }
