@@ -21,12 +21,13 @@ public sealed class UIButton : Component
         Transform.LocalScale = _restScale * PressedScale;
     }
 
-    internal void Release(bool click)
+    /// <summary>Ends a press and puts the resting scale back; false when the button was not pressed.</summary>
+    internal bool EndPress()
     {
-        if (!_pressed) return;
+        if (!_pressed) return false;
         _pressed = false;
         Transform.LocalScale = _restScale;
-        if (click && Interactable && IsActiveAndEnabled) OnClick?.Invoke();
+        return true;
     }
 
     /// <summary>Clicks the button as a tap would (for keyboard shortcuts and tests).</summary>

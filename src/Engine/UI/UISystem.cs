@@ -75,7 +75,8 @@ public sealed class UISystem
         {
             var button = _pressedButton;
             _pressedButton = null;
-            button.Release(click: ButtonOf(hit) == button);
+            // Judged at the resting size: the press feedback shrank the button under the pointer.
+            if (button.EndPress() && ButtonOf(HitTest(reference)) == button) button.Click();
         }
     }
 
