@@ -47,6 +47,9 @@ public sealed class Animator : Component
     private float _time;
     private Vector3 _baseScale;
     private Vector3 _basePosition;
+    // What the last pose wrote: a pose still unchanged at the next trigger is the animator's own, not a new rest.
+    private Vector3? _appliedScale;
+    private Vector3? _appliedPosition;
 
     public string? CurrentState => _current?.Name;
 
@@ -61,7 +64,11 @@ public sealed class Animator : Component
     public void SetTrigger(string trigger)
     {
         if (!_states.TryGetValue(trigger, out var clip)) return;
-        if (_current == null) { _baseScale = Transform.LocalScale; _basePosition = Transform.LocalPosition; }
+        if (_current == null)
+        {
+            if (Transform.LocalScale != _appliedScale) _baseScale = Transform.LocalScale;
+            if (Transform.LocalPosition != _appliedPosition) _basePosition = Transform.LocalPosition;
+        }
         _current = clip;
         _time = 0;
         Apply();
@@ -74,7 +81,7 @@ public sealed class Animator : Component
         if (_current == null) return;
         _time += Time.DeltaTime;
         var length = _current.Length;
-        if (_time >= length)
+        if (_time >= length - Tweens.Tween.TimeTolerance)
         {
             if (_current.Loop && length > 0) _time %= length;
             else if (_next.TryGetValue(_current.Name, out var next) && _states.TryGetValue(next, out var clip)) { _current = clip; _time = 0; }
@@ -91,8 +98,14 @@ public sealed class Animator : Component
             var v = track.Sample(_time);
             switch (track.Property)
             {
-                case TrackProperty.Scale: Transform.LocalScale = new Vector3(_baseScale.X * v.X, _baseScale.Y * v.Y, _baseScale.Z); break;
-                case TrackProperty.PositionOffset: Transform.LocalPosition = _basePosition + new Vector3(v, 0); break;
+                case TrackProperty.Scale:
+                    Transform.LocalScale = new Vector3(_baseScale.X * v.X, _baseScale.Y * v.Y, _baseScale.Z);
+                    _appliedScale = Transform.LocalScale;
+                    break;
+                case TrackProperty.PositionOffset:
+                    Transform.LocalPosition = _basePosition + new Vector3(v, 0);
+                    _appliedPosition = Transform.LocalPosition;
+                    break;
                 case TrackProperty.Alpha: SetAlpha(v.X); break;
             }
         }

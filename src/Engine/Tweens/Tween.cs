@@ -19,6 +19,8 @@ public sealed class Tween
     private readonly Func<Action<float>> _begin;
     private Action<float>? _apply;
     private float _elapsed;
+    /// <summary>Frame deltas summed in floats fall a hair short: 10 frames of 0.02 s must end a 0.2 s tween.</summary>
+    internal const float TimeTolerance = 1e-5f;
 
     internal Tween(SceneObject target, string kind, float duration, float delay, Func<Action<float>> begin, Func<float, float> ease)
     {
@@ -46,9 +48,10 @@ public sealed class Tween
     {
         if (!IsAlive || Target.IsDestroyed) { IsAlive = false; return false; }
         _elapsed += dt;
-        if (_elapsed < Delay) return true;
+        if (_elapsed < Delay - TimeTolerance) return true;
         _apply ??= _begin();
-        var t = Duration <= 0 ? 1 : Math.Clamp((_elapsed - Delay) / Duration, 0, 1);
+        var run = _elapsed - Delay;
+        var t = run >= Duration - TimeTolerance ? 1 : Math.Clamp(run / Duration, 0, 1);
         _apply(EaseFunction(t));
         if (t < 1) return true;
         IsAlive = false;

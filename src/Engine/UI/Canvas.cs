@@ -7,6 +7,7 @@ public sealed class Canvas : Component
 
     protected internal override void Awake()
     {
-        if (SceneObject.GetComponent<UIRect>() == null) SceneObject.AddComponent<UIRect>().Stretch();
+        // The canvas is a frame for its elements, not an element: over the bare canvas the pointer is over the world.
+        if (SceneObject.GetComponent<UIRect>() == null) SceneObject.AddComponent<UIRect>().Stretch().RaycastTarget = false;
     }
 }

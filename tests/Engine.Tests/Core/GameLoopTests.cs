@@ -20,7 +20,7 @@ public class GameLoopTests
         probe.OnContact = _ => _log.Add("p:contact");
         probe.StartRoutine(Every(() => _log.Add("routine")));
         probe.StartRoutine(EveryEndOfFrame(() => _log.Add("end")));
-        _loop.Tweens.Start(obj, "t", 10, 0, () => _ => _log.Add("tween"), Tweens.Ease.Linear);
+        _loop.Tweens.Start(obj, "t", 10, 0, () => _ => _log.Add("tween"), Zestrel.Engine.Tweens.Ease.Linear);
         _log.Clear();
 
         _loop.Frame(0.04f);

@@ -15,7 +15,7 @@ public class UISystemTests
     {
         _loop.InputSource = _input;
         _canvas = new SceneObject("canvas");
-        _canvas.AddComponent<Canvas>().Transform.Owner.GetComponent<UIRect>()!.RaycastTarget = false;
+        _canvas.AddComponent<Canvas>();
     }
 
     /// <summary>An element centred at a reference point.</summary>
@@ -51,13 +51,19 @@ public class UISystemTests
     }
 
     [Fact]
+    public void TheBareCanvasDoesNotTakeThePointer()
+    {
+        Assert.False(OverUIAt(new Vector2(540, 960)));
+        Assert.Null(_loop.UI.HitTest(new Vector2(10, 10)));
+    }
+
+    [Fact]
     public void TheTopmostElementIsHitAndHigherCanvasesAreOnTop()
     {
         Element("back", new Vector2(540, 960), new Vector2(400, 400));
         var front = Element("front", new Vector2(540, 960), new Vector2(200, 200));
         var overlay = new SceneObject("overlay");
         overlay.AddComponent<Canvas>().SortOrder = 10;
-        overlay.GetComponent<UIRect>()!.RaycastTarget = false;
         // Created before the other canvas's elements are drawn, but its sort order puts it on top.
         var popup = Element("popup", new Vector2(600, 960), new Vector2(100, 100), overlay.Transform);
         _loop.Frame(0.02f);
