@@ -56,6 +56,7 @@ public abstract class Component
         var wasAwake = State is LifeState.Awake or LifeState.Started;
         StopAllRoutines();
         State = LifeState.Destroyed;
+        _owner?.Loop.NoteDestroyed();
         if (wasAwake) OnDestroy();
     }
 

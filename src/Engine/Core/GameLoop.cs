@@ -17,7 +17,13 @@ namespace Zestrel.Engine;
 public sealed class GameLoop
 {
     private readonly List<Component> _components = new();
+    // Components by the callbacks they have, in creation order; a resting body has none and costs nothing here.
+    private readonly List<Component> _unstarted = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _pendingStart = new();
+    private bool _destroyedSinceCompact;
     private readonly List<Routine> _routines = new();
     private static readonly Action<Component> s_update = c => c.Update();
     private static readonly Action<Component> s_lateUpdate = c => c.LateUpdate();
@@ -60,7 +66,17 @@ public sealed class GameLoop
 
     internal RoutineList Routines => new(_routines);
 
-    internal void Register(Component component) => _components.Add(component);
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        _unstarted.Add(component);
+        var callbacks = FrameCallbacksOf.Type(component.GetType());
+        if ((callbacks & FrameCallbacks.Update) != 0) _updaters.Add(component);
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0) _lateUpdaters.Add(component);
+        if ((callbacks & FrameCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
+    }
+
+    internal void NoteDestroyed() => _destroyedSinceCompact = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Frame(float deltaSeconds)
@@ -80,10 +96,10 @@ public sealed class GameLoop
         RunStarts();
         UI.ProcessPointer(Input);
         DispatchPointerClicks();
-        ForEachComponent(s_update);
+        ForEachComponent(_updaters, s_update);
         TickRoutines(endOfFrame: false);
         Tweens.Advance(Time.DeltaTime);
-        ForEachComponent(s_lateUpdate);
+        ForEachComponent(_lateUpdaters, s_lateUpdate);
         Audio.Update();
         if (Renderer != null)
         {
@@ -111,7 +127,7 @@ public sealed class GameLoop
         try
         {
             RunStarts();
-            ForEachComponent(s_fixedUpdate);
+            ForEachComponent(_fixedUpdaters, s_fixedUpdate);
             Physics.Step(GameTime.FixedStep);
         }
         finally { Time.InFixedStep = false; }
@@ -123,20 +139,21 @@ public sealed class GameLoop
         for (var guard = 0; guard < 16; guard++)
         {
             _pendingStart.Clear();
-            foreach (var c in _components)
+            foreach (var c in _unstarted)
                 if (c.NeedsStart) _pendingStart.Add(c);
             if (_pendingStart.Count == 0) return;
             foreach (var c in _pendingStart)
                 if (c.NeedsStart) Guard(c, () => c.RunStart());
+            _unstarted.RemoveAll(c => c.State is Component.LifeState.Started or Component.LifeState.Destroyed);
         }
     }
 
-    private void ForEachComponent(Action<Component> call)
+    private static void ForEachComponent(List<Component> components, Action<Component> call)
     {
-        var count = _components.Count;
-        for (var i = 0; i < count && i < _components.Count; i++)
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            var c = _components[i];
+            var c = components[i];
             if (c.State != Component.LifeState.Started || !c.IsActiveAndEnabled) continue;
             try { call(c); }
             catch (Exception e) { EngineLog.Error($"{c} failed: {e}"); }
@@ -172,8 +189,11 @@ public sealed class GameLoop
 
     private void Compact()
     {
-        _components.RemoveAll(c => c.IsDestroyed);
         _routines.RemoveAll(r => !r.IsRunning);
+        if (!_destroyedSinceCompact) return;
+        _destroyedSinceCompact = false;
+        foreach (var list in (List<Component>[])[_components, _unstarted, _updaters, _lateUpdaters, _fixedUpdaters])
+            list.RemoveAll(c => c.IsDestroyed);
     }
 
     /// <summary>Number of live components, for diagnostics.</summary>

@@ -82,7 +82,9 @@ public sealed class ManualInput : IInputSource
     public InputFrame Poll()
     {
         var frame = _next with { PointerHeld = _held || _next.PointerPressed && !_next.PointerReleased, PointerPosition = _position };
-        _next = new InputFrame { PointerPosition = _position, PointerHeld = _held, Touches = frame.Touches.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)).Select(t => t with { Phase = TouchPhase.Stationary }).ToArray() };
+        var touches = frame.Touches.Count == 0 ? frame.Touches
+            : frame.Touches.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)).Select(t => t with { Phase = TouchPhase.Stationary }).ToArray();
+        _next = new InputFrame { PointerPosition = _position, PointerHeld = _held, Touches = touches };
         return frame;
     }
 }

@@ -117,17 +117,18 @@ public abstract class Collider2D : Component
     internal void Sync()
     {
         if (_fixture == null) return;
-        var scale = Transform.LossyScale;
+        var transform = Transform;
+        var scale = transform.LossyScale;
         if (scale != _builtScale)
         {
             _builtScale = scale;
             ShapeChanged();
         }
-        if (_ownStaticBody != null && Transform.Version != _staticVersion)
+        if (_ownStaticBody != null && transform.Version != _staticVersion)
         {
-            var p = Transform.Position;
-            _ownStaticBody.SetTransform(new AVec(p.X, p.Y), Transform.Rotation * MathF.PI / 180f);
-            _staticVersion = Transform.Version;
+            var p = transform.Position;
+            _ownStaticBody.SetTransform(new AVec(p.X, p.Y), transform.Rotation * MathF.PI / 180f);
+            _staticVersion = transform.Version;
         }
     }
 

@@ -81,18 +81,23 @@ public sealed class PhysicsWorld
     {
         _nextOverlaps.Clear();
         _nextOverlapSet.Clear();
-        for (var contact = Aether.ContactList.Next; contact != Aether.ContactList; contact = contact.Next)
+        // Every overlap has a trigger on one side, so the triggers' own contacts are all there is to look at.
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            if (!contact.IsTouching) continue;
-            var fa = contact.FixtureA;
-            var fb = contact.FixtureB;
-            if (!fa.IsSensor && !fb.IsSensor) continue;
-            if (fa.Tag is Collider2D a && fb.Tag is Collider2D b)
+            var fixture = _colliders[i].Fixture;
+            if (fixture is not { IsSensor: true } || fixture.Body == null) continue;
+            for (var edge = fixture.Body.ContactList; edge != null; edge = edge.Next)
             {
-                var pair = Order(a, b);
-                if (_nextOverlapSet.Add(pair)) _nextOverlaps.Add(pair);
+                var contact = edge.Contact;
+                if (!contact.IsTouching || (contact.FixtureA != fixture && contact.FixtureB != fixture)) continue;
+                if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+                {
+                    var pair = Order(a, b);
+                    if (_nextOverlapSet.Add(pair)) _nextOverlaps.Add(pair);
+                }
             }
         }
+        if (_nextOverlaps.Count == 0 && _overlaps.Count == 0) return;
         foreach (var pair in _nextOverlaps.ToArray())
         {
             if (_overlapSet.Contains(pair)) SendTrigger(pair, (c, other) => c.OnTriggerStay(other));

@@ -129,43 +129,49 @@ public sealed class Rigidbody2D : Component
 
     public bool IsSleeping => _body != null && !_body.Awake;
 
+    // Run for every body on every step: locals keep them to a few field reads.
     internal void BeforeStep()
     {
-        if (_body == null) return;
-        if (Transform.Version != _syncedVersion)
+        var body = _body;
+        if (body == null) return;
+        var transform = Transform;
+        if (transform.Version != _syncedVersion)
         {
-            var p = Transform.Position;
-            _body.SetTransform(new AVec(p.X, p.Y), Transform.Rotation * MathF.PI / 180f);
+            var p = transform.Position;
+            body.SetTransform(new AVec(p.X, p.Y), transform.Rotation * MathF.PI / 180f);
             _frozenAt = new Vector2(p.X, p.Y);
-            _syncedVersion = Transform.Version;
-            _body.Awake = true;
+            _syncedVersion = transform.Version;
+            body.Awake = true;
         }
         if ((_constraints & RigidbodyConstraints.FreezePosition) != 0)
         {
-            var v = _body.LinearVelocity;
+            var v = body.LinearVelocity;
             if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
             if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
-            _body.LinearVelocity = v;
+            body.LinearVelocity = v;
         }
-        if (_gravityScale != 1 && _gravityScale != 0 && _body.Enabled && _type == RigidbodyType.Dynamic)
+        if (_gravityScale != 1 && _gravityScale != 0 && body.Enabled && _type == RigidbodyType.Dynamic)
         {
-            var g = World.Aether.Gravity * ((_gravityScale - 1) * _body.Mass);
-            _body.ApplyForce(g);
+            var g = World.Aether.Gravity * ((_gravityScale - 1) * body.Mass);
+            body.ApplyForce(g);
         }
     }
 
     internal void AfterStep()
     {
-        if (_body == null || !_body.Enabled) return;
+        var body = _body;
+        if (body == null || !body.Enabled) return;
+        var p = body.Position;
         if ((_constraints & RigidbodyConstraints.FreezePosition) != 0)
         {
-            var p = _body.Position;
-            if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) p.X = _frozenAt.X;
-            if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) p.Y = _frozenAt.Y;
-            if (p != _body.Position) _body.Position = p;
+            var held = p;
+            if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) held.X = _frozenAt.X;
+            if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) held.Y = _frozenAt.Y;
+            if (held != p) body.Position = p = held;
         }
-        Transform.SetPositionFromPhysics(new Vector2(_body.Position.X, _body.Position.Y), _body.Rotation * 180f / MathF.PI);
-        _syncedVersion = Transform.Version;
+        var transform = Transform;
+        transform.SetPositionFromPhysics(new Vector2(p.X, p.Y), body.Rotation * 180f / MathF.PI);
+        _syncedVersion = transform.Version;
     }
 
     protected internal override void OnActiveChanged(bool active)

@@ -8,7 +8,10 @@ public sealed class UISystem
 {
     private readonly GameLoop _loop;
     private UIButton? _pressedButton;
-    private List<UIRect> _order = new();
+    private readonly List<UIRect> _order = new();
+    // Live canvases in creation order, so a frame need not look through every object for them.
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
 
     internal UISystem(GameLoop loop) { _loop = loop; }
 
@@ -17,16 +20,20 @@ public sealed class UISystem
 
     public bool PointerOverUI { get; private set; }
 
+    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
     internal void Rebuild()
     {
-        var list = new List<UIRect>();
-        var canvases = _loop.Scenes.Active.Objects
-            .Select(o => o.GetComponent<Canvas>())
-            .Where(c => c != null && c.IsActiveAndEnabled)
-            .Select((c, i) => (canvas: c!, index: i))
-            .OrderBy(t => t.canvas.SortOrder).ThenBy(t => t.index);
-        foreach (var (canvas, _) in canvases) Collect(canvas.SceneObject, list);
-        _order = list;
+        _sorted.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.IsActiveAndEnabled) _sorted.Add(canvas);
+        // Stable: canvases of one sort order keep their creation order.
+        for (var i = 1; i < _sorted.Count; i++)
+            for (var j = i; j > 0 && _sorted[j - 1].SortOrder > _sorted[j].SortOrder; j--)
+                (_sorted[j - 1], _sorted[j]) = (_sorted[j], _sorted[j - 1]);
+        _order.Clear();
+        foreach (var canvas in _sorted) Collect(canvas.SceneObject, _order);
     }
 
     private static void Collect(SceneObject obj, List<UIRect> list)

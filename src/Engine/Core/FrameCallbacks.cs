@@ -1,0 +1,30 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Zestrel.Engine;
+
+/// <summary>The per-frame and per-step callbacks a component type overrides.</summary>
+[Flags]
+internal enum FrameCallbacks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+}
+
+/// <summary>Found once per type, so the loop calls only components that do something every frame or step.</summary>
+internal static class FrameCallbacksOf
+{
+    private static readonly ConcurrentDictionary<Type, FrameCallbacks> s_byType = new();
+
+    public static FrameCallbacks Type(Type type) => s_byType.GetOrAdd(type, Find);
+
+    private static FrameCallbacks Find(Type type) =>
+        (Overrides(type, nameof(Component.Update)) ? FrameCallbacks.Update : 0) |
+        (Overrides(type, nameof(Component.LateUpdate)) ? FrameCallbacks.LateUpdate : 0) |
+        (Overrides(type, nameof(Component.FixedUpdate)) ? FrameCallbacks.FixedUpdate : 0);
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, System.Type.EmptyTypes)?.DeclaringType != typeof(Component);
+}
