@@ -19,12 +19,30 @@ public sealed class Transform
     /// <summary>Bumped on every change made through the setters; the physics bridge uses it to notice teleports.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; } }
+    /// <summary>Set once a body or collider on this object follows the transform: changes are then handed to physics.</summary>
+    internal bool FollowedByPhysics { get; set; }
+    /// <summary>Queued for the physics bridge to read before the next step.</summary>
+    internal bool PhysicsPending { get; set; }
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { _localRotation = value; Version++; } }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; Moved(); } }
 
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; } }
+    /// <summary>A scale also resizes the shapes of every object below.</summary>
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; NotifyPhysicsBelow(this); } }
+
+    private void Moved()
+    {
+        Version++;
+        if (FollowedByPhysics) Owner.Loop.Physics.TransformChanged(this);
+    }
+
+    private static void NotifyPhysicsBelow(Transform t)
+    {
+        if (t.FollowedByPhysics) t.Owner.Loop.Physics.TransformChanged(t);
+        foreach (var child in t.ChildList) NotifyPhysicsBelow(child);
+    }
 
     public Vector3 Position
     {
@@ -77,6 +95,7 @@ public sealed class Transform
         parent?.ChildList.Add(this);
         if (keepWorldPosition) Position = world;
         Version++;
+        NotifyPhysicsBelow(this);
         Owner.OnParentChanged();
     }
 

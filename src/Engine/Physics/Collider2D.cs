@@ -78,7 +78,9 @@ public abstract class Collider2D : Component
         _fixture.Restitution = _restitution;
         _fixture.OnCollision += Loop.Physics.OnAetherCollision;
         body.Awake = true;
+        Transform.FollowedByPhysics = true;
         Loop.Physics.Track(this);
+        Loop.Physics.TrackTrigger(this, _isTrigger);
     }
 
     private void Rebuild()
@@ -90,6 +92,7 @@ public abstract class Collider2D : Component
     private void RemoveFixture()
     {
         if (_fixture == null) return;
+        Loop.Physics.TrackTrigger(this, false);
         _fixture.OnCollision -= Loop.Physics.OnAetherCollision;
         if (_fixture.Body?.World != null) _fixture.Body.Remove(_fixture);
         _fixture = null;

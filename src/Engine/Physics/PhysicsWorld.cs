@@ -13,6 +13,9 @@ public sealed class PhysicsWorld
 {
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _triggers = new();
+    // Transforms changed by code since the last step: only their bodies and shapes need to follow.
+    private readonly List<Transform> _changed = new();
     private readonly List<(Collider2D, Collider2D)> _begun = new();
     private readonly HashSet<(Collider2D, Collider2D)> _begunSet = new();
     private List<(Collider2D, Collider2D)> _overlaps = new();
@@ -41,6 +44,36 @@ public sealed class PhysicsWorld
     internal void Untrack(Rigidbody2D body) => _bodies.Remove(body);
     internal void Track(Collider2D collider) { if (!_colliders.Contains(collider)) _colliders.Add(collider); }
     internal void Untrack(Collider2D collider) => _colliders.Remove(collider);
+    /// <summary>Colliders whose fixture is a sensor now; every overlap has one of them on a side.</summary>
+    internal void TrackTrigger(Collider2D collider, bool isTrigger)
+    {
+        _triggers.Remove(collider);
+        if (isTrigger) _triggers.Add(collider);
+    }
+
+    internal void TransformChanged(Transform transform)
+    {
+        if (transform.PhysicsPending) return;
+        transform.PhysicsPending = true;
+        _changed.Add(transform);
+    }
+
+    /// <summary>Colliders follow scale and static moves, then bodies take teleports, as code left the transforms.</summary>
+    private void FollowTransforms()
+    {
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var transform = _changed[i];
+            transform.PhysicsPending = false;
+            if (transform.Owner.IsDestroyed) continue;
+            var components = transform.Owner.Components;
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is Collider2D { IsDestroyed: false } collider) collider.Sync();
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is Rigidbody2D { IsDestroyed: false } body) body.FollowTransform();
+        }
+        _changed.Clear();
+    }
 
     internal bool OnAetherCollision(Fixture sender, Fixture other, AetherContact contact)
     {
@@ -54,7 +87,7 @@ public sealed class PhysicsWorld
     /// <summary>One physics step of <paramref name="dt"/> seconds, then the queued events.</summary>
     internal void Step(float dt)
     {
-        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Sync();
+        FollowTransforms();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep();
         Aether.Step(dt, ref _iterations);
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
@@ -82,9 +115,9 @@ public sealed class PhysicsWorld
         _nextOverlaps.Clear();
         _nextOverlapSet.Clear();
         // Every overlap has a trigger on one side, so the triggers' own contacts are all there is to look at.
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _triggers.Count; i++)
         {
-            var fixture = _colliders[i].Fixture;
+            var fixture = _triggers[i].Fixture;
             if (fixture is not { IsSensor: true } || fixture.Body == null) continue;
             for (var edge = fixture.Body.ContactList; edge != null; edge = edge.Next)
             {

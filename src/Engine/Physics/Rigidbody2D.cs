@@ -32,6 +32,8 @@ public sealed class Rigidbody2D : Component
     private float _angularDamping = 0.05f;
     private Vector2 _frozenAt;
     private int _syncedVersion = -1;
+    private bool _awakeAtLastWrite = true;
+    private bool _rootAtLastWrite;
 
     internal Body Body => _body ?? throw new InvalidOperationException($"The body of '{SceneObject.Name}' does not exist yet (state {State}).");
     internal bool HasBody => _body != null;
@@ -56,6 +58,7 @@ public sealed class Rigidbody2D : Component
         _body.Enabled = _simulated && SceneObject.ActiveInHierarchy;
         _frozenAt = new Vector2(p.X, p.Y);
         _syncedVersion = Transform.Version;
+        Transform.FollowedByPhysics = true;
         World.Track(this);
         return _body;
     }
@@ -129,20 +132,24 @@ public sealed class Rigidbody2D : Component
 
     public bool IsSleeping => _body != null && !_body.Awake;
 
-    // Run for every body on every step: locals keep them to a few field reads.
+    /// <summary>Teleports the body to where code put the transform; called before a step when the transform changed.</summary>
+    internal void FollowTransform()
+    {
+        var body = _body;
+        var transform = Transform;
+        if (body == null || transform.Version == _syncedVersion) return;
+        var p = transform.Position;
+        body.SetTransform(new AVec(p.X, p.Y), transform.Rotation * MathF.PI / 180f);
+        _frozenAt = new Vector2(p.X, p.Y);
+        _syncedVersion = transform.Version;
+        body.Awake = true;
+    }
+
+    // Run for every body on every step: they read the component and its Aether body only.
     internal void BeforeStep()
     {
         var body = _body;
         if (body == null) return;
-        var transform = Transform;
-        if (transform.Version != _syncedVersion)
-        {
-            var p = transform.Position;
-            body.SetTransform(new AVec(p.X, p.Y), transform.Rotation * MathF.PI / 180f);
-            _frozenAt = new Vector2(p.X, p.Y);
-            _syncedVersion = transform.Version;
-            body.Awake = true;
-        }
         if ((_constraints & RigidbodyConstraints.FreezePosition) != 0)
         {
             var v = body.LinearVelocity;
@@ -161,6 +168,9 @@ public sealed class Rigidbody2D : Component
     {
         var body = _body;
         if (body == null || !body.Enabled) return;
+        // A root body asleep then and now has not moved; anything that moves or re-parents it wakes it first.
+        var awake = body.Awake;
+        if (!awake && !_awakeAtLastWrite && _rootAtLastWrite) return;
         var p = body.Position;
         if ((_constraints & RigidbodyConstraints.FreezePosition) != 0)
         {
@@ -172,6 +182,8 @@ public sealed class Rigidbody2D : Component
         var transform = Transform;
         transform.SetPositionFromPhysics(new Vector2(p.X, p.Y), body.Rotation * 180f / MathF.PI);
         _syncedVersion = transform.Version;
+        _awakeAtLastWrite = awake;
+        _rootAtLastWrite = transform.Parent == null;
     }
 
     protected internal override void OnActiveChanged(bool active)

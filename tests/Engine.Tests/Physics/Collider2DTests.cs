@@ -57,6 +57,19 @@ public class Collider2DTests
     }
 
     [Fact]
+    public void MovingAStaticBoxByCodeMovesWhereThingsLandOnIt()
+    {
+        var ground = Bodies.Ground(top: 0);
+        var ball = Bodies.Ball(new Vector2(0, 3));
+        _loop.Frame(0.02f);
+
+        ground.Transform.Position = new Vector3(0, 1.5f, 0); // top face now at y = 2
+        _loop.Advance(2);
+
+        Assert.Equal(2.5f, ball.Body().Position.Y, 0.02f);
+    }
+
+    [Fact]
     public void ScalingAParentResizesTheCirclesBelowIt()
     {
         Bodies.Ground(top: 0);

@@ -196,4 +196,20 @@ public class Rigidbody2DTests
         _loop.Advance(2);
         Assert.Equal(0.5f, ball.Body().Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void ASleepingBodyWakesWhenTeleportedAndItsTransformKeepsFollowing()
+    {
+        Bodies.Ground(top: 0);
+        var ball = Bodies.Ball(new Vector2(0, 0.5f), extra: o => o.Body().AngularDamping = 0.6f);
+        _loop.Advance(5);
+        Assert.True(ball.Body().IsSleeping, "the ball should have gone to sleep");
+
+        ball.Transform.Position = new Vector3(2, 3, 0);
+        _loop.Advance(2);
+
+        Assert.Equal(2, ball.Body().Position.X, 0.01f);
+        Assert.Equal(0.5f, ball.Body().Position.Y, 0.02f);
+        Assert.Equal(ball.Body().Position, ball.Position2D);
+    }
 }

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Zestrel.Bench;
+
+/// <summary>Times two ways of stepping in alternating rounds, so that drift of the machine hits both alike.</summary>
+internal static class StepTimer
+{
+    /// <summary>Median milliseconds per step of <paramref name="a"/> and <paramref name="b"/> over <paramref name="rounds"/> rounds.</summary>
+    public static (double A, double B) Compare(Action a, Action b, int stepsPerRound, int rounds)
+    {
+        var ta = new List<double>();
+        var tb = new List<double>();
+        for (var r = 0; r < rounds; r++)
+        {
+            ta.Add(Time(a, stepsPerRound));
+            tb.Add(Time(b, stepsPerRound));
+        }
+        return (Median(ta), Median(tb));
+    }
+
+    private static double Time(Action step, int steps)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < steps; i++) step();
+        return watch.Elapsed.TotalMilliseconds / steps;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
