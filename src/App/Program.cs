@@ -48,7 +48,7 @@ public static class Program
 
         if (options.Headless)
         {
-            var report = HeadlessRunner.Run(options.Bot!.Value, options.Seed);
+            var report = HeadlessRunner.Run(options.Bot!.Value, options.EffectiveSeed);
             Console.WriteLine(JsonSerializer.Serialize(report));
             return 0;
         }
@@ -97,11 +97,12 @@ public static class Program
         using var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
         FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
         var screenshot = options.Screenshot != null;
-        var loop = GameSession.Create(options.Seed, gameClock: screenshot);
+        var seed = options.EffectiveSeed;
+        var loop = GameSession.Create(seed, gameClock: screenshot);
         window.Attach(loop);
         var toasts = ToastOverlay.Create(loop);
         NativeHelper.instance = new NativeHelper(new DesktopNativePlugin(toasts.Show, () => window.ClipboardText, text => window.ClipboardText = text));
-        if (options.Bot != null) loop.InputSource = new BotPlayer(loop, options.Seed);
+        if (options.Bot != null) loop.InputSource = new BotPlayer(loop, seed);
         if (options.Scene != GameScene.Name)
         {
             if (!loop.Scenes.IsRegistered(options.Scene))
