@@ -77,7 +77,7 @@ public abstract class ServerRequestTest : GameStaticsTest, IAsyncLifetime
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         foreach (var obj in _objects) SceneObject.Destroy(obj);
         Constants.SERVER_URL = _serverUrl;
