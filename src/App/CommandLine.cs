@@ -24,7 +24,8 @@ public sealed record CommandLine
                                or ~/.local/share/zestrel)
           --server URL         use the game server at URL instead of starting one in-process
           --offline            start no game server and make no requests to one
-          --headless           run without a window (needs --bot)
+          --headless           run without a window (needs --bot); the player's data and the
+                               server are left alone
           --bot N              play N classic games with the built-in strategy; with --headless
                                print one JSON summary line and exit
           --seed S             seed of every random draw, so runs repeat exactly (default: 1 with

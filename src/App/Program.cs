@@ -32,6 +32,16 @@ public static class Program
             return 0;
         }
 
+        if (options.Headless)
+        {
+            // The bot's games are measurements: they neither read nor change the player's data.
+            SettingsStore.Current = SettingsStore.InMemory();
+            Constants.SERVER_URL = "";
+            var report = HeadlessRunner.Run(options.Bot!.Value, options.EffectiveSeed);
+            Console.WriteLine(JsonSerializer.Serialize(report));
+            return 0;
+        }
+
         var dataDir = options.ResolveDataDir();
         SettingsStore store;
         try
@@ -45,13 +55,6 @@ public static class Program
         }
         if (store.LoadWarning != null) Console.Error.WriteLine($"zestrel: {store.LoadWarning}");
         SettingsStore.Current = store;
-
-        if (options.Headless)
-        {
-            var report = HeadlessRunner.Run(options.Bot!.Value, options.EffectiveSeed);
-            Console.WriteLine(JsonSerializer.Serialize(report));
-            return 0;
-        }
 
         if (!GameWindow.HasDisplay())
         {
