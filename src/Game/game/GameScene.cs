@@ -55,8 +55,6 @@ public static class GameScene
 
         var canvasObject = new SceneObject("Canvas", scene);
         var canvas = canvasObject.AddComponent<Canvas>();
-        // The canvas root spans the whole screen; as a hit target it would swallow every touch on the box.
-        canvasObject.RequireComponent<UIRect>().RaycastTarget = false;
         var controller = new SceneObject("Game Controller", scene).AddComponent<GameController>();
         controller.canvas = canvas;
         controller.warningLine = warning;

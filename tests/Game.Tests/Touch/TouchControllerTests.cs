@@ -28,8 +28,8 @@ public sealed class TouchControllerTests : GameLoopTest
         _camera = new SceneObject("Camera", scene).AddComponent<Camera>();
         var canvas = new SceneObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
-        canvas.RequireComponent<UIRect>().RaycastTarget = false;
-        Ui.Element("Button", canvas).Place(Vector2.Zero, new Vector2(50, 50), new Vector2(200, 200), Vector2.Zero);
+        Ui.Element("Button", canvas).Place(Vector2.Zero, new Vector2(50, 50), new Vector2(200, 200), Vector2.Zero)
+            .SceneObject.AddComponent<UIImage>();
         _overUi = Loop.Viewport.ReferenceToWindow(new Vector2(150, 150));
 
         _touch = new SceneObject("Touch", scene).AddComponent<TouchController>();
@@ -63,6 +63,25 @@ public sealed class TouchControllerTests : GameLoopTest
         Frame();
 
         Assert.Equal(new[] { "up" }, _events);
+    }
+
+    [Fact]
+    public void A_press_on_open_ground_keeps_its_events_over_a_button_and_one_on_a_button_keeps_none()
+    {
+        _input.Press(_ground);
+        Frame();
+        _input.MovePointer(_overUi);
+        Frame();
+        _input.Release(_overUi);
+        Frame();
+        _input.Press(_overUi);
+        Frame();
+        _input.MovePointer(_ground);
+        Frame();
+        _input.Release(_ground);
+        Frame();
+
+        Assert.Equal(new[] { "down", "move", "up" }, _events);
     }
 
     [Fact]
