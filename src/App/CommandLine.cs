@@ -9,7 +9,7 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public int? Bot { get; init; }
-    public int Seed { get; init; } = 1;
+    public int? Seed { get; init; }
     public string? Screenshot { get; init; }
     public string Scene { get; init; } = GameScene.Name;
     public float Seconds { get; init; } = 3f;
@@ -24,10 +24,12 @@ public sealed record CommandLine
                                or ~/.local/share/zestrel)
           --server URL         use the game server at URL instead of starting one in-process
           --offline            start no game server and make no requests to one
-          --headless           run without a window (needs --bot)
+          --headless           run without a window (needs --bot); the player's data and the
+                               server are left alone
           --bot N              play N classic games with the built-in strategy; with --headless
                                print one JSON summary line and exit
-          --seed S             seed of every random draw (default 1), so runs repeat exactly
+          --seed S             seed of every random draw, so runs repeat exactly (default: 1 with
+                               --bot, a fresh one for every session of play)
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
           --scene NAME         the scene to render for --screenshot (default Game)
           --seconds S          game seconds before the screenshot (default 3)
@@ -92,6 +94,9 @@ public sealed record CommandLine
             throw new FormatException($"{arg} takes an http or https address, not '{text}'.");
         return text.TrimEnd('/');
     }
+
+    /// <summary>The seed of this run: the switch, else 1 for the bot so its runs compare, else a fresh one.</summary>
+    public int EffectiveSeed => Seed ?? (Bot != null ? 1 : Random.Shared.Next());
 
     /// <summary>The data folder: the switch, else $XDG_DATA_HOME/zestrel, else ~/.local/share/zestrel.</summary>
     public string ResolveDataDir()

@@ -32,6 +32,16 @@ public static class Program
             return 0;
         }
 
+        if (options.Headless)
+        {
+            // The bot's games are measurements: they neither read nor change the player's data.
+            SettingsStore.Current = SettingsStore.InMemory();
+            Constants.SERVER_URL = "";
+            var report = HeadlessRunner.Run(options.Bot!.Value, options.EffectiveSeed);
+            Console.WriteLine(JsonSerializer.Serialize(report));
+            return 0;
+        }
+
         var dataDir = options.ResolveDataDir();
         SettingsStore store;
         try
@@ -45,13 +55,6 @@ public static class Program
         }
         if (store.LoadWarning != null) Console.Error.WriteLine($"zestrel: {store.LoadWarning}");
         SettingsStore.Current = store;
-
-        if (options.Headless)
-        {
-            var report = HeadlessRunner.Run(options.Bot!.Value, options.Seed);
-            Console.WriteLine(JsonSerializer.Serialize(report));
-            return 0;
-        }
 
         if (!GameWindow.HasDisplay())
         {
@@ -97,11 +100,12 @@ public static class Program
         using var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
         FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
         var screenshot = options.Screenshot != null;
-        var loop = GameSession.Create(options.Seed, gameClock: screenshot);
+        var seed = options.EffectiveSeed;
+        var loop = GameSession.Create(seed, gameClock: screenshot);
         window.Attach(loop);
         var toasts = ToastOverlay.Create(loop);
         NativeHelper.instance = new NativeHelper(new DesktopNativePlugin(toasts.Show, () => window.ClipboardText, text => window.ClipboardText = text));
-        if (options.Bot != null) loop.InputSource = new BotPlayer(loop, options.Seed);
+        if (options.Bot != null) loop.InputSource = new BotPlayer(loop, seed);
         if (options.Scene != GameScene.Name)
         {
             if (!loop.Scenes.IsRegistered(options.Scene))

@@ -38,10 +38,11 @@ internal static class TextLayout
                 var pos = new Vector2(x, py);
                 if (text.Outline is { } outline)
                 {
-                    var o = MathF.Max(1, piece.Size / 18f);
+                    var o = MathF.Max(1, piece.Size / 20f);
                     var oc = outline.WithAlpha(outline.Alpha * alpha);
-                    foreach (var d in new[] { new Vector2(-o, 0), new Vector2(o, 0), new Vector2(0, -o), new Vector2(0, o) })
-                        backend.DrawText(font, piece.Text, pos + d, piece.Size, oc);
+                    // Eight directions keep the rim round at the corners of the glyphs.
+                    foreach (var d in OutlineDirections)
+                        backend.DrawText(font, piece.Text, pos + d * o, piece.Size, oc);
                 }
                 backend.DrawText(font, piece.Text, pos, piece.Size, color);
                 if (piece.Bold) backend.DrawText(font, piece.Text, pos + new Vector2(MathF.Max(1, piece.Size / 28f), 0), piece.Size, color);
@@ -50,6 +51,12 @@ internal static class TextLayout
             y += lineHeights[i] + spacing;
         }
     }
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
 
     private static List<List<Piece>> Layout(IDrawBackend backend, FontAsset font, UIText text, float maxWidth, float pixelScale)
     {

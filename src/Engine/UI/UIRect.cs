@@ -18,7 +18,7 @@ public sealed class UIRect : Component
     public Vector2 SizeDelta { get; set; } = new(100, 100);
     /// <summary>Multiplies the alpha of this element and everything below it.</summary>
     public float Alpha { get; set; } = 1f;
-    /// <summary>Whether the pointer over this element counts as over the UI (and can press its button).</summary>
+    /// <summary>Whether the pointer over this element's image or text counts as over the UI (and can press its button).</summary>
     public bool RaycastTarget { get; set; } = true;
     /// <summary>Children are clipped to this rectangle (scroll lists).</summary>
     public bool ClipChildren { get; set; }

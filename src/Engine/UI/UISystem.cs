@@ -50,12 +50,16 @@ public sealed class UISystem
         for (var i = _order.Count - 1; i >= 0; i--)
         {
             var r = _order[i];
-            if (!r.RaycastTarget || r.IsDestroyed || !r.SceneObject.ActiveInHierarchy) continue;
+            if (!r.RaycastTarget || r.IsDestroyed || !r.SceneObject.ActiveInHierarchy || !IsGraphic(r)) continue;
             if (IsClippedAway(r, reference)) continue;
             if (r.DrawRect.Contains(reference)) return r;
         }
         return null;
     }
+
+    // Only what is drawn takes the pointer: bare layout rectangles (a stretched canvas, a group) let it through.
+    private static bool IsGraphic(UIRect r) =>
+        r.SceneObject.GetComponent<UIImage>() != null || r.SceneObject.GetComponent<UIText>() != null;
 
     private static bool IsClippedAway(UIRect r, Vector2 p)
     {

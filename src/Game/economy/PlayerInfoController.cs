@@ -10,6 +10,10 @@ public sealed class PlayerInfoController : Component
 
     public int watermelon2 { get; private set; }
     public bool IsPropModelOpen { get; private set; }
+    /// <summary>Best classic score of the day.</summary>
+    public int todayScore { get; set; }
+    /// <summary>Best classic score of all time.</summary>
+    public int maxScore { get; set; }
 
     protected override void Awake() => instance = this;
 

@@ -52,6 +52,7 @@ public sealed class Fruit : Component
     public bool isFalling;
     public float _moveMax;
     public bool _moveLeft;
+    private float? _slideFrom;
 
     private Rigidbody2D Body => m_Rigidbody2D ?? throw new InvalidOperationException($"Fruit '{SceneObject.Name}' has no body.");
 
@@ -109,6 +110,7 @@ public sealed class Fruit : Component
         Body.Constraints = RigidbodyConstraints.FreezePositionY;
         _moveLeft = pos.X < Body.Position.X;
         _moveMax = pos.X;
+        _slideFrom = null;
     }
 
     public void MoveToPosition(Vector3 pos)
@@ -124,6 +126,7 @@ public sealed class Fruit : Component
         isFalling = true;
         _moveLeft = pos.X < Body.Position.X;
         _moveMax = pos.X;
+        _slideFrom = null;
         Body.Constraints = RigidbodyConstraints.FreezePositionY;
     }
 
@@ -133,11 +136,14 @@ public sealed class Fruit : Component
         var v = _moveLeft ? left : right;
         var dt = GameTime.FixedStep;
         var p = Body.Position;
+        // A solid fruit that a wall or the pile holds back would never reach its aim: the slide ends where it stands.
+        var blocked = _slideFrom is float from && (_moveLeft ? from - p.X : p.X - from) < MathF.Abs(v.X) * dt / 2;
+        _slideFrom = p.X;
         var x = p.X + v.X * dt;
         var y = p.Y + v.Y * dt;
-        if (_moveLeft ? x < _moveMax : x > _moveMax)
+        if (blocked || (_moveLeft ? x < _moveMax : x > _moveMax))
         {
-            x = _moveMax;
+            x = blocked ? p.X : _moveMax;
             isMove = false;
         }
         Body.MovePosition(new Vector2(x, y));

@@ -8,7 +8,7 @@ public static class GameSetup
 {
     public static ConfigController EnsureConfig(GameLoop loop)
     {
-        if (ConfigController.instance is { IsDestroyed: false } existing) return existing;
+        if (ConfigController.instance is { IsDestroyed: false } existing && existing.Loop == loop) return existing;
         var holder = new SceneObject("Config", loop.Scenes.Active);
         loop.Scenes.DontDestroyOnLoad(holder);
         var config = holder.AddComponent<ConfigController>();

@@ -17,6 +17,7 @@ public sealed class TouchController : Component
     public event Action<int, Vector3>? OnTouchMoveMulti;
     public event Action<int, Vector3>? OnTouchUpMulti;
     public bool isMulti;
+    private bool _pressBeganOverUI;
 
     protected override void Awake() => instance = this;
 
@@ -27,10 +28,11 @@ public sealed class TouchController : Component
 
     protected override void Update()
     {
+        var input = Loop.Input;
+        if (input.PointerPressed) _pressBeganOverUI = Loop.UI.IsOverUI(input.PointerPosition);
         if (DialogController.instance != null && DialogController.instance.IsDialogShowing()) return;
         if (IsPointerOverUIObject()) return;
         if (isMulti) { ReportTouches(); return; }
-        var input = Loop.Input;
         if (input.PointerReleased) OnTouchUp?.Invoke();
         else if (input.PointerPressed) OnTouchDown?.Invoke();
         else if (input.PointerHeld) OnTouchMove?.Invoke();
@@ -40,7 +42,10 @@ public sealed class TouchController : Component
     public bool IsPointerOverUIObject()
     {
         var input = Loop.Input;
-        if (Loop.UI.IsOverUI(input.PointerPosition)) return true;
+        // The mouse is always somewhere; like a finger, a press that began on open ground keeps its events
+        // when it slides over a button, and one that began on a button keeps none.
+        var held = input.PointerHeld || input.PointerReleased;
+        if (held ? _pressBeganOverUI : Loop.UI.IsOverUI(input.PointerPosition)) return true;
         var touches = input.Touches;
         return touches.Count > 0 && touches[0].Phase == TouchPhase.Began && Loop.UI.IsOverUI(touches[0].Position);
     }

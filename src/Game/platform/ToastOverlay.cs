@@ -23,8 +23,6 @@ public sealed class ToastOverlay : Component
 
     protected override void Awake()
     {
-        var canvasRect = SceneObject.RequireComponent<UIRect>();
-        canvasRect.RaycastTarget = false;
         _box = Ui.Element("Toast", SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(820, 120), new Vector2(0.5f, 1));
         _box.RaycastTarget = false;
         var image = _box.SceneObject.AddComponent<UIImage>();

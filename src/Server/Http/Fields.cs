@@ -56,7 +56,8 @@ internal sealed class Fields(Func<string, StringValues> lookup)
     }
 
     /// <summary>A yes/no field written as "1" or "0".</summary>
-    public bool Flag(string name) => Text(name, 1) switch
+    // Read with room to spare, so that "yes" is told what is expected rather than that it is long.
+    public bool Flag(string name) => Text(name, 32) switch
     {
         "1" => true,
         "0" => false,

@@ -26,6 +26,12 @@ internal static class RequestBody
         {
             throw ApiException.BadRequest($"malformed form: {e.Message}");
         }
+        // Kestrel's refusals (a body too large) are IOExceptions too, and keep their own status.
+        catch (IOException e) when (e is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
+        {
+            // The multipart reader says so when the body stops inside a part.
+            throw ApiException.BadRequest("malformed form: the body ends inside a part");
+        }
     }
 
     /// <summary>Reads a JSON object.</summary>

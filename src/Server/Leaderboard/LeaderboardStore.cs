@@ -144,9 +144,27 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     private async Task<string> PositionAsync(
         DbConnection connection, Board board, string day, string uuid, long claimed, CancellationToken ct)
     {
+        var beyond = ">" + settings.PositionCap.ToString(CultureInfo.InvariantCulture);
         var own = await OwnEntryAsync(connection, board, day, uuid, ct);
+        if (own is null && claimed <= 0)
+        {
+            return beyond;
+        }
+        // Most callers stand behind the entry at the cap. Stepping to that entry is several
+        // times cheaper than counting the entries ahead, so they are answered without a count.
+        if (await EntryAtCapAsync(connection, board, day, ct) is var (capScore, capAt))
+        {
+            var behind = own is var (score, at)
+                ? score < capScore || (score == capScore && at > capAt)
+                // An unrecorded score comes after every recorded equal one.
+                : claimed <= capScore;
+            if (behind)
+            {
+                return beyond;
+            }
+        }
         long ahead;
-        if (own is var (score, at))
+        if (own is var (ownScore, ownAt))
         {
             // Two counts, so that each walks its own stretch of the board's index.
             ahead = await board.Bind(connection.Command($"""
@@ -156,24 +174,30 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
                                               {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
                                               LIMIT @cap) earlier)
                 """), day)
-                .With("@score", score).With("@at", at).With("@uuid", uuid).With("@cap", settings.PositionCap)
+                .With("@score", ownScore).With("@at", ownAt).With("@uuid", uuid).With("@cap", settings.PositionCap)
                 .ScalarLongAsync(ct);
         }
-        else if (claimed > 0)
+        else
         {
-            // An unrecorded score comes after every recorded equal one.
             ahead = await board.Bind(connection.Command($"""
                 SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table} {board.Where("score >= @score")} LIMIT @cap) ahead
                 """), day)
                 .With("@score", claimed).With("@cap", settings.PositionCap).ScalarLongAsync(ct);
         }
-        else
-        {
-            ahead = settings.PositionCap;
-        }
-        return ahead < settings.PositionCap
-            ? (ahead + 1).ToString(CultureInfo.InvariantCulture)
-            : ">" + settings.PositionCap.ToString(CultureInfo.InvariantCulture);
+        return ahead < settings.PositionCap ? (ahead + 1).ToString(CultureInfo.InvariantCulture) : beyond;
+    }
+
+    /// <summary>Score and time of the entry at the last position told, or null while the board is shorter.</summary>
+    private async Task<(long Score, long At)?> EntryAtCapAsync(DbConnection connection, Board board, string day, CancellationToken ct)
+    {
+        await using var command = board.Bind(connection.Command($"""
+            SELECT score, achieved_at FROM {board.Table} {board.Where()}
+            ORDER BY score DESC, achieved_at, uuid
+            LIMIT 1 OFFSET @skip
+            """), day)
+            .With("@skip", settings.PositionCap - 1);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? (reader.GetLong(0), reader.GetLong(1)) : null;
     }
 
     private static async Task<(long Score, long At)?> OwnEntryAsync(

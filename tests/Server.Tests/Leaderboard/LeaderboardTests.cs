@@ -101,6 +101,35 @@ public abstract class LeaderboardTests(Backend backend) : ServerTest(backend)
         Assert.Equal(">4", (await Boards("p1")).GetProperty("history").GetProperty("iRanking").GetString());
     }
 
+    [BackendTheory]
+    [InlineData("p-500", 0, "1")]
+    [InlineData("p-300a", 0, "3")]      // the last position told
+    [InlineData("p-300b", 0, ">3")]     // same score and moment, later id
+    [InlineData("p-300c", 0, ">3")]     // same score, a moment later
+    [InlineData("p-200", 0, ">3")]
+    [InlineData("p-new", 301, "3")]
+    [InlineData("p-new", 300, ">3")]    // an unrecorded score comes after the recorded equal ones
+    [InlineData("p-new", 1, ">3")]
+    public async Task Positions_around_the_last_one_told_break_ties_like_the_board(string uuid, int claimed, string expected)
+    {
+        await using var server = await TestServer.StartAsync(Backend, new LeaderboardSettings { PositionCap = 3 });
+        async Task Post(string id, int score) => await server.Http.PostFormAsync("/users/topScore",
+            ("uuid", id), ("nickname", "Unknown"), ("country", "BR"), ("topScore", $"{score}")).ExpectOkAsync();
+        await Post("p-500", 500);
+        await Post("p-400", 400);
+        await Post("p-300b", 300);
+        await Post("p-300a", 300);
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        await Post("p-300c", 300);
+        await Post("p-200", 200);
+
+        var boards = (await server.Http.GetOkAsync($"/users/topScoreRank?uuid={uuid}&iToday={claimed}&iHistory={claimed}"))
+            .GetProperty("data");
+
+        Assert.Equal(expected, boards.GetProperty("today").GetProperty("iRanking").GetString());
+        Assert.Equal(expected, boards.GetProperty("history").GetProperty("iRanking").GetString());
+    }
+
     [BackendFact]
     public async Task The_boards_list_the_top_100()
     {

@@ -1,0 +1,263 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Zestrel.Server.Hosting;
+
+namespace Zestrel.Bench;
+
+/// <summary>
+/// Load on the game server: an embedded server with SQLite holding many players, driven by
+/// concurrent clients on loopback, one request kind at a time. The bare /health endpoint runs
+/// first as the baseline of what the framework and the loopback cost without any store.
+/// Prints one JSON line.
+/// </summary>
+public static class ServerBenchmark
+{
+    private const string Usage = """
+        usage: server [--seconds S] [--clients N] [--players N]
+          --seconds S   total measuring time, split evenly over the request kinds (default 20)
+          --clients N   concurrent clients, each with one request in flight (default 64)
+          --players N   players with a best score in the database before the load starts (default 100000)
+        """;
+
+    private sealed record Options(double Seconds, int Clients, int Players);
+
+    private sealed record Kind(string Name, Func<HttpClient, Random, Task<HttpResponseMessage>> Send);
+
+    public static async Task RunAsync(string[] args)
+    {
+        if (Parse(args, out var exitCode) is not { } options)
+        {
+            Environment.Exit(exitCode);
+            return;
+        }
+        var dataDir = Path.Combine(Path.GetTempPath(), "zestrel-server-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var host = await GameServerHost.StartAsync(dataDir);
+            var seeding = Stopwatch.StartNew();
+            await SeedAsync(dataDir, options.Players);
+            seeding.Stop();
+
+            using var http = new HttpClient(new SocketsHttpHandler
+            {
+                MaxConnectionsPerServer = options.Clients,
+                PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
+            })
+            {
+                BaseAddress = new Uri(host.BaseUrl),
+                Timeout = TimeSpan.FromSeconds(30),
+            };
+            var players = options.Players;
+            Kind[] kinds =
+            [
+                new("health", (client, _) => client.GetAsync("/health")),
+                new("topScore", (client, random) => client.PostAsync("/users/topScore", new FormUrlEncodedContent(
+                [
+                    new("uuid", PlayerId(random.Next(players))),
+                    new("nickname", "Unknown"),
+                    new("country", "BR"),
+                    new("topScore", random.Next(1_000_000).ToString(CultureInfo.InvariantCulture)),
+                ]))),
+                new("topScoreRank", (client, random) =>
+                {
+                    var claimed = random.Next(1_000_000).ToString(CultureInfo.InvariantCulture);
+                    return client.GetAsync(
+                        $"/users/topScoreRank?uuid={PlayerId(random.Next(players))}&iToday={claimed}&iHistory={claimed}");
+                }),
+            ];
+
+            var phase = TimeSpan.FromSeconds(options.Seconds / kinds.Length);
+            var report = new JsonObject
+            {
+                ["benchmark"] = "server",
+                ["database"] = "sqlite",
+                ["players"] = options.Players,
+                ["clients"] = options.Clients,
+                ["seconds_per_kind"] = Round(phase.TotalSeconds),
+                ["seeding_seconds"] = Round(seeding.Elapsed.TotalSeconds),
+            };
+            double? healthRps = null, healthP50 = null;
+            foreach (var kind in kinds)
+            {
+                var result = await MeasureAsync(http, kind, options.Clients, phase);
+                var figures = new JsonObject
+                {
+                    ["requests"] = result.Requests,
+                    ["errors"] = result.Errors,
+                    ["rps"] = Round(result.Rps),
+                    ["p50_ms"] = Round(result.P50Ms),
+                    ["p99_ms"] = Round(result.P99Ms),
+                };
+                if (healthRps is { } baseline && healthP50 is { } baselineP50)
+                {
+                    figures["rps_vs_health"] = Round(result.Rps / baseline);
+                    figures["p50_vs_health"] = Round(result.P50Ms / baselineP50);
+                }
+                else
+                {
+                    (healthRps, healthP50) = (result.Rps, result.P50Ms);
+                }
+                report[kind.Name] = figures;
+            }
+            Console.WriteLine(report.ToJsonString());
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    private sealed record Result(long Requests, long Errors, double Rps, double P50Ms, double P99Ms);
+
+    /// <summary>
+    /// Runs the clients for a warm-up and then for <paramref name="duration"/>; only requests
+    /// that start inside the measured window count.
+    /// </summary>
+    private static async Task<Result> MeasureAsync(HttpClient http, Kind kind, int clients, TimeSpan duration)
+    {
+        var warmUp = TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(1).Ticks, duration.Ticks / 4));
+        var start = Stopwatch.GetTimestamp() + (long)(warmUp.TotalSeconds * Stopwatch.Frequency);
+        var end = start + (long)(duration.TotalSeconds * Stopwatch.Frequency);
+        var workers = Enumerable.Range(0, clients).Select(index => Task.Run(async () =>
+        {
+            var random = new Random(index);
+            var latencies = new List<long>();
+            long errors = 0;
+            while (true)
+            {
+                var began = Stopwatch.GetTimestamp();
+                if (began >= end)
+                {
+                    return (latencies, errors);
+                }
+                bool ok;
+                using (var response = await kind.Send(http, random))
+                {
+                    // The whole body is part of the answer a client waits for.
+                    await response.Content.ReadAsByteArrayAsync();
+                    ok = response.StatusCode == HttpStatusCode.OK;
+                }
+                if (began >= start)
+                {
+                    latencies.Add(Stopwatch.GetTimestamp() - began);
+                    errors += ok ? 0 : 1;
+                }
+            }
+        })).ToList();
+        var finished = await Task.WhenAll(workers);
+
+        var all = finished.SelectMany(f => f.latencies).Order().ToArray();
+        double Percentile(double p) =>
+            all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(p * all.Length))] * 1000.0 / Stopwatch.Frequency;
+        return new Result(all.Length, finished.Sum(f => f.errors), all.Length / duration.TotalSeconds,
+            Percentile(0.50), Percentile(0.99));
+    }
+
+    /// <summary>
+    /// Fills the server's tables straight through SQLite, which takes a second where as many
+    /// HTTP posts would take most of the run. Every player has an all-time best; a third also
+    /// played today.
+    /// </summary>
+    private static async Task SeedAsync(string dataDir, int players)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDir, "zestrel.db"),
+            Pooling = false,
+            DefaultTimeout = 30,
+        }.ToString();
+        await using var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync();
+        await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync();
+        var now = DateTimeOffset.UtcNow;
+        var day = now.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        var random = new Random(12345);
+
+        var player = Prepare(connection, transaction, "INSERT INTO players (uuid, nickname, country) VALUES ($u, $n, $c)", "$u", "$n", "$c");
+        var best = Prepare(connection, transaction, "INSERT INTO best_scores (uuid, score, achieved_at) VALUES ($u, $s, $a)", "$u", "$s", "$a");
+        var daily = Prepare(connection, transaction,
+            "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES ($d, $u, $s, $a)", "$d", "$u", "$s", "$a");
+        for (var i = 0; i < players; i++)
+        {
+            var uuid = PlayerId(i);
+            // Most players score little and a few score a lot, as on a real board.
+            var score = (long)(Math.Pow(random.NextDouble(), 3) * 2_000_000);
+            var at = now.AddSeconds(-random.Next(30 * 24 * 3600)).ToUnixTimeMilliseconds();
+            await Run(player, uuid, $"player{i}", i % 2 == 0 ? "BR" : "US");
+            await Run(best, uuid, score, at);
+            if (i % 3 == 0)
+            {
+                await Run(daily, day, uuid, score / 2, now.ToUnixTimeMilliseconds() - random.Next(3_600_000));
+            }
+        }
+        await transaction.CommitAsync();
+        await using var analyze = connection.CreateCommand();
+        analyze.CommandText = "ANALYZE";
+        await analyze.ExecuteNonQueryAsync();
+    }
+
+    private static SqliteCommand Prepare(SqliteConnection connection, SqliteTransaction transaction, string sql, params string[] names)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var name in names)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+        command.Prepare();
+        return command;
+    }
+
+    private static Task<int> Run(SqliteCommand command, params object[] values)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            command.Parameters[i].Value = values[i];
+        }
+        return command.ExecuteNonQueryAsync();
+    }
+
+    private static string PlayerId(int index) => "bench-" + index.ToString("D6", CultureInfo.InvariantCulture);
+
+    private static double Round(double value) => Math.Round(value, 3);
+
+    private static Options? Parse(string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        var options = new Options(Seconds: 20, Clients: 64, Players: 100_000);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--seconds" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is >= 1 and <= 3600:
+                    options = options with { Seconds = s };
+                    break;
+                case "--clients" when int.TryParse(value, CultureInfo.InvariantCulture, out var c) && c is >= 1 and <= 4096:
+                    options = options with { Clients = c };
+                    break;
+                case "--players" when int.TryParse(value, CultureInfo.InvariantCulture, out var p) && p is >= 1 and <= 10_000_000:
+                    options = options with { Players = p };
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return null;
+                default:
+                    exitCode = 2;
+                    Console.Error.WriteLine($"server benchmark: bad or unknown switch {args[i]} {value}".TrimEnd());
+                    Console.Error.WriteLine(Usage);
+                    return null;
+            }
+            i++;
+        }
+        return options;
+    }
+}

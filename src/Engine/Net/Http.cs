@@ -1,0 +1,210 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Zestrel.Engine.Net;
+
+/// <summary>
+/// HTTP requests that a routine waits for (<c>yield return Http.Get(url, 10)</c>). Each starts at
+/// once off the main thread and never blocks the loop. The time-out, in real seconds, covers the
+/// whole request, reading the reply included. A connection error, the time-out and a status of
+/// 400 or above are failures. Every reply's body is read into memory with progress, except for
+/// <see cref="DownloadToFile"/>, which streams it into a file.
+/// </summary>
+public static class Http
+{
+    // One client for the whole process, so connections are pooled; each request brings its own time-out.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AutomaticDecompression = DecompressionMethods.All,
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    private const int ChunkBytes = 64 * 1024;
+
+    /// <summary>A GET; the body of the reply is downloaded to memory.</summary>
+    public static HttpRequest Get(string url, float timeoutSeconds) =>
+        Start(HttpMethod.Get, url, null, timeoutSeconds, null);
+
+    /// <summary>A POST of a URL-encoded form, the fields in the order given.</summary>
+    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds) =>
+        Start(HttpMethod.Post, url, new FormUrlEncodedContent(fields.ToList()), timeoutSeconds, null);
+
+    /// <summary>A POST of a multipart form, the parts in the order given.</summary>
+    public static HttpRequest PostMultipart(string url, IEnumerable<MultipartPart> parts, float timeoutSeconds)
+    {
+        var content = new MultipartFormDataContent();
+        foreach (var part in parts)
+        {
+            if (part.Bytes is null)
+            {
+                content.Add(new StringContent(part.TextValue ?? "", Encoding.UTF8), part.Name);
+                continue;
+            }
+            var file = new ByteArrayContent(part.Bytes);
+            file.Headers.ContentType = MediaTypeHeaderValue.Parse(part.ContentType ?? "application/octet-stream");
+            content.Add(file, part.Name, part.FileName ?? part.Name);
+        }
+        return Start(HttpMethod.Post, url, content, timeoutSeconds, null);
+    }
+
+    /// <summary>A PUT of a JSON text, sent with "Content-Type: application/json; charset=utf-8".</summary>
+    public static HttpRequest PutJson(string url, string json, float timeoutSeconds) =>
+        Start(HttpMethod.Put, url, new StringContent(json, Encoding.UTF8, "application/json"), timeoutSeconds, null);
+
+    /// <summary>
+    /// A GET whose body is written to <paramref name="path"/> (its folder is created when missing).
+    /// The file is replaced only by a complete body: after any failure an earlier file at the path
+    /// is left as it was and no partial file remains.
+    /// </summary>
+    public static HttpRequest DownloadToFile(string url, string path, float timeoutSeconds)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return Start(HttpMethod.Get, url, null, timeoutSeconds, Path.GetFullPath(path));
+    }
+
+    private static HttpRequest Start(HttpMethod method, string url, HttpContent? content, float timeoutSeconds, string? filePath)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (!(timeoutSeconds > 0) || float.IsInfinity(timeoutSeconds))
+        {
+            content?.Dispose();
+            throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), timeoutSeconds, "A time-out is a positive, finite number of seconds.");
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            content?.Dispose();
+            var refused = HttpResult.Failed(HttpFailure.InvalidUrl, $"not an http or https address: \"{url}\"");
+            return new HttpRequest(method.Method, url, _ => Task.FromResult(refused));
+        }
+        var limit = TimeSpan.FromSeconds(timeoutSeconds);
+        return new HttpRequest(method.Method, url, request => Task.Run(() => SendAsync(request, method, uri, content, limit, filePath)));
+    }
+
+    private static async Task<HttpResult> SendAsync(HttpRequest request, HttpMethod method, Uri uri, HttpContent? content,
+        TimeSpan limit, string? filePath)
+    {
+        using var timeout = new CancellationTokenSource(limit);
+        using var message = new HttpRequestMessage(method, uri) { Content = content };
+        var status = 0;
+        try
+        {
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            status = (int)response.StatusCode;
+            var charset = response.Content.Headers.ContentType?.CharSet;
+            request.SetTotal(response.Content.Headers.ContentLength ?? -1);
+            if (status >= 400)
+            {
+                var body = await ReadToMemoryAsync(response, request, timeout.Token);
+                return HttpResult.Failed(HttpFailure.Status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status, body, charset);
+            }
+            if (filePath is null)
+                return HttpResult.Success(status, await ReadToMemoryAsync(response, request, timeout.Token), charset);
+            await ReadToFileAsync(response, request, filePath, timeout.Token);
+            return HttpResult.Success(status, [], charset);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return HttpResult.Failed(HttpFailure.Timeout, $"no complete reply within {limit.TotalSeconds:0.###} s", status);
+        }
+        catch (FileWriteException e)
+        {
+            return HttpResult.Failed(HttpFailure.File, $"cannot write {filePath}: {e.Message}", status);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            return HttpResult.Failed(HttpFailure.Connection, e.Message, status);
+        }
+        catch (Exception e)
+        {
+            // Not a failure the network can cause; it still ends this request only, and is logged as the fault it is.
+            EngineLog.Error($"{method} {uri} failed unexpectedly: {e}");
+            return HttpResult.Failed(HttpFailure.Connection, e.Message, status);
+        }
+    }
+
+    private static async Task<byte[]> ReadToMemoryAsync(HttpResponseMessage response, HttpRequest request, CancellationToken ct)
+    {
+        using var memory = new MemoryStream();
+        await using var body = await response.Content.ReadAsStreamAsync(ct);
+        await CopyAsync(body, chunk => memory.WriteAsync(chunk, ct), request, ct);
+        return memory.ToArray();
+    }
+
+    private static async Task ReadToFileAsync(HttpResponseMessage response, HttpRequest request, string path, CancellationToken ct)
+    {
+        var partial = $"{path}.{Guid.NewGuid():N}.part";
+        try
+        {
+            await using (var file = OpenForWriting(partial))
+            {
+                await using var body = await response.Content.ReadAsStreamAsync(ct);
+                await CopyAsync(body, chunk => WriteAsync(file, chunk, ct), request, ct);
+                await FileStep(() => file.FlushAsync(ct));
+            }
+            await FileStep(() =>
+            {
+                File.Move(partial, path, overwrite: true);
+                return Task.CompletedTask;
+            });
+        }
+        finally
+        {
+            TryDelete(partial);
+        }
+    }
+
+    private static FileStream OpenForWriting(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, ChunkBytes, useAsync: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FileWriteException(e);
+        }
+    }
+
+    private static ValueTask WriteAsync(FileStream file, ReadOnlyMemory<byte> chunk, CancellationToken ct) =>
+        new(FileStep(() => file.WriteAsync(chunk, ct).AsTask()));
+
+    private static async Task FileStep(Func<Task> step)
+    {
+        try { await step(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FileWriteException(e);
+        }
+    }
+
+    private static async Task CopyAsync(Stream from, Func<ReadOnlyMemory<byte>, ValueTask> write, HttpRequest request, CancellationToken ct)
+    {
+        var buffer = new byte[ChunkBytes];
+        int read;
+        while ((read = await from.ReadAsync(buffer, ct)) > 0)
+        {
+            await write(buffer.AsMemory(0, read));
+            request.AddReceived(read);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"could not remove the partial download {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Tells a failing file write apart from a failing network read in the same copy loop.</summary>
+    private sealed class FileWriteException(Exception inner) : Exception(inner.Message, inner);
+}

@@ -1,0 +1,62 @@
+using Zestrel.App;
+
+namespace Zestrel.App.Tests;
+
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], string> Faults => new()
+    {
+        { ["--bogus"], "Unknown switch '--bogus'" },
+        { ["--bot"], "--bot needs a value" },
+        { ["--bot", "0"], "at least 1" },
+        { ["--bot", "many"], "not 'many'" },
+        { ["--seed", "--bot", "2"], "--seed needs a value" },
+        { ["--seconds", "-1"], "--seconds takes seconds" },
+        { ["--seconds", "NaN"], "--seconds takes seconds" },
+        { ["--headless"], "--headless needs --bot" },
+        { ["--headless", "--bot", "1", "--screenshot", "a.png"], "--screenshot needs a window" },
+        { ["--server", "ftp://example.org"], "http or https" },
+        { ["--server", "http://127.0.0.1:1", "--offline"], "contradict" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_wrong_switch_is_refused_with_a_reason(string[] args, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Switches_are_read_with_their_values()
+    {
+        var options = CommandLine.Parse(["--headless", "--bot", "20", "--seed", "-5", "--data-dir", "d", "--server", "https://games.example/"]);
+        Assert.True(options.Headless);
+        Assert.Equal(20, options.Bot);
+        Assert.Equal(-5, options.EffectiveSeed);
+        Assert.Equal(Path.GetFullPath("d"), options.ResolveDataDir());
+        Assert.Equal("https://games.example", options.Server);
+    }
+
+    [Fact]
+    public void The_bot_repeats_seed_one_unless_told_otherwise()
+    {
+        Assert.Equal(1, CommandLine.Parse(["--bot", "1"]).EffectiveSeed);
+        Assert.Null(CommandLine.Parse([]).Seed);
+    }
+
+    [Fact]
+    public async Task A_wrong_switch_ends_the_program_with_code_2()
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, await Program.Main(["--bogus"]));
+        }
+        finally { Console.SetError(before); }
+        Assert.Contains("Unknown switch '--bogus'", error.ToString());
+        Assert.Contains("--headless", error.ToString());
+    }
+}

@@ -1,0 +1,52 @@
+using Raylib_cs;
+using Zestrel.App;
+using Zestrel.Engine;
+using Zestrel.Engine.Platform;
+using Zestrel.Engine.Rendering;
+using Zestrel.Engine.Storage;
+
+namespace Zestrel.Display.Tests;
+
+/// <summary>The one real window of the run, at the game's default size, with the game's font.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public WindowFixture()
+    {
+        if (!GameWindow.HasDisplay())
+            throw new InvalidOperationException("The display tests need a display: run them through ./test, which starts a virtual one.");
+        Window = new GameWindow("Zestrel display tests", Program.WindowWidth, Program.WindowHeight);
+        FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
+        ShotsFolder = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(ShotsFolder);
+    }
+
+    public GameWindow Window { get; }
+
+    /// <summary>Where the screenshots stay after the run, to be looked at.</summary>
+    public string ShotsFolder { get; }
+
+    /// <summary>A fresh game in the window, driven by a hand-held pointer.</summary>
+    public GameLoop StartGame(int seed = 7)
+    {
+        SettingsStore.Current = SettingsStore.InMemory();
+        Raylib.SetWindowSize(Program.WindowWidth, Program.WindowHeight);
+        var loop = GameSession.Create(seed, gameClock: true);
+        Window.Attach(loop);
+        loop.InputSource = new Engine.Input.ManualInput();
+        return loop;
+    }
+
+    /// <summary>Draws one more frame, saves it and reads it back.</summary>
+    public Screenshot Shoot(GameLoop loop, string name)
+    {
+        loop.Frame(1f / 60);
+        var path = Path.Combine(ShotsFolder, name + ".png");
+        Window.SaveScreenshot(path);
+        return Screenshot.Load(path);
+    }
+
+    public void Dispose() => Window.Dispose();
+}
+
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>;
