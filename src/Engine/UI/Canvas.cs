@@ -8,8 +8,7 @@ public sealed class Canvas : Component
     protected internal override void Awake()
     {
         Loop.UI.AddCanvas(this);
-        // The canvas is a frame for its elements, not an element: over the bare canvas the pointer is over the world.
-        if (SceneObject.GetComponent<UIRect>() == null) SceneObject.AddComponent<UIRect>().Stretch().RaycastTarget = false;
+        if (SceneObject.GetComponent<UIRect>() == null) SceneObject.AddComponent<UIRect>().Stretch();
     }
 
     protected internal override void OnDestroy() => Loop.UI.RemoveCanvas(this);

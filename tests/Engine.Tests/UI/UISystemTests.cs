@@ -18,10 +18,12 @@ public class UISystemTests
         _canvas.AddComponent<Canvas>();
     }
 
-    /// <summary>An element centred at a reference point.</summary>
-    private UIRect Element(string name, Vector2 centre, Vector2 size, Transform? parent = null)
+    /// <summary>A drawn element (an image) centred at a reference point.</summary>
+    private UIRect Element(string name, Vector2 centre, Vector2 size, Transform? parent = null, bool graphic = true)
     {
-        var rect = new SceneObject(name, parent ?? _canvas.Transform).AddComponent<UIRect>();
+        var obj = new SceneObject(name, parent ?? _canvas.Transform);
+        var rect = obj.AddComponent<UIRect>();
+        if (graphic) obj.AddComponent<UIImage>();
         var parentRect = rect.ParentRect!.Rect;
         return rect.Place(Vector2.Zero, centre - new Vector2(parentRect.X, parentRect.Y), size, new Vector2(0.5f, 0.5f));
     }
@@ -51,10 +53,14 @@ public class UISystemTests
     }
 
     [Fact]
-    public void TheBareCanvasDoesNotTakeThePointer()
+    public void TheBareCanvasAndLayoutGroupsDoNotTakeThePointer()
     {
+        var group = Element("group", new Vector2(540, 960), new Vector2(600, 600), graphic: false);
+        Element("label", new Vector2(540, 800), new Vector2(300, 100), group.Transform, graphic: false).SceneObject.AddComponent<UIText>();
+
         Assert.False(OverUIAt(new Vector2(540, 960)));
         Assert.Null(_loop.UI.HitTest(new Vector2(10, 10)));
+        Assert.True(OverUIAt(new Vector2(540, 800)));
     }
 
     [Fact]
