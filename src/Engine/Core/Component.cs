@@ -16,6 +16,7 @@ public abstract class Component
 
     public LifeState State { get; private set; } = LifeState.Detached;
     public bool IsDestroyed => State == LifeState.Destroyed;
+    internal FrameCallbacks Callbacks { get; private set; }
 
     /// <summary>Disabled components get no frame or step callbacks; their routines still run (as long as the object is active).</summary>
     public bool Enabled { get; set; } = true;
@@ -33,6 +34,7 @@ public abstract class Component
         if (State != LifeState.Detached) throw new InvalidOperationException($"{GetType().Name} is already attached (state {State}).");
         _owner = owner;
         State = LifeState.Created;
+        Callbacks = FrameCallbacksOf.Type(GetType());
     }
 
     internal void RunAwake()

@@ -70,7 +70,7 @@ public sealed class GameLoop
     {
         _components.Add(component);
         _unstarted.Add(component);
-        var callbacks = FrameCallbacksOf.Type(component.GetType());
+        var callbacks = component.Callbacks;
         if ((callbacks & FrameCallbacks.Update) != 0) _updaters.Add(component);
         if ((callbacks & FrameCallbacks.LateUpdate) != 0) _lateUpdaters.Add(component);
         if ((callbacks & FrameCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(component);

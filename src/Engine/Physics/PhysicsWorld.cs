@@ -17,11 +17,11 @@ public sealed class PhysicsWorld
     // Transforms changed by code since the last step: only their bodies and shapes need to follow.
     private readonly List<Transform> _changed = new();
     private readonly List<(Collider2D, Collider2D)> _begun = new();
-    private readonly HashSet<(Collider2D, Collider2D)> _begunSet = new();
+    private readonly HashSet<(Collider2D, Collider2D)> _begunSet = new(PairComparer.Instance);
     private List<(Collider2D, Collider2D)> _overlaps = new();
     private List<(Collider2D, Collider2D)> _nextOverlaps = new();
-    private HashSet<(Collider2D, Collider2D)> _overlapSet = new();
-    private HashSet<(Collider2D, Collider2D)> _nextOverlapSet = new();
+    private HashSet<(Collider2D, Collider2D)> _overlapSet = new(PairComparer.Instance);
+    private HashSet<(Collider2D, Collider2D)> _nextOverlapSet = new(PairComparer.Instance);
     private SolverIterations _iterations = new() { VelocityIterations = 8, PositionIterations = 3, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
 
     internal PhysicsWorld() { Aether = new World(new AVec(0, -9.81f)); }
@@ -95,6 +95,8 @@ public sealed class PhysicsWorld
         DispatchTriggers();
     }
 
+    private enum Event { ContactBegin, TriggerEnter, TriggerStay, TriggerExit }
+
     private void DispatchContacts()
     {
         if (_begun.Count == 0) return;
@@ -104,9 +106,9 @@ public sealed class PhysicsWorld
         foreach (var (a, b) in begun)
         {
             if (!IsLive(a) || !IsLive(b)) continue;
-            Notify(a, c => c.OnContactBegin(new Contact(a, b)));
+            Notify(a, Event.ContactBegin, b);
             if (!IsLive(a) || !IsLive(b)) continue;
-            Notify(b, c => c.OnContactBegin(new Contact(b, a)));
+            Notify(b, Event.ContactBegin, a);
         }
     }
 
@@ -131,42 +133,61 @@ public sealed class PhysicsWorld
             }
         }
         if (_nextOverlaps.Count == 0 && _overlaps.Count == 0) return;
-        foreach (var pair in _nextOverlaps.ToArray())
-        {
-            if (_overlapSet.Contains(pair)) SendTrigger(pair, (c, other) => c.OnTriggerStay(other));
-            else SendTrigger(pair, (c, other) => c.OnTriggerEnter(other));
-        }
-        foreach (var pair in _overlaps.ToArray())
+        // Handlers cannot reach these lists: only this method fills them.
+        foreach (var pair in _nextOverlaps)
+            SendTrigger(pair, _overlapSet.Contains(pair) ? Event.TriggerStay : Event.TriggerEnter);
+        foreach (var pair in _overlaps)
             if (!_nextOverlapSet.Contains(pair)) SendExit(pair);
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
         (_overlapSet, _nextOverlapSet) = (_nextOverlapSet, _overlapSet);
     }
 
-    private static void SendTrigger((Collider2D, Collider2D) pair, Action<Component, Collider2D> send)
+    private static void SendTrigger((Collider2D, Collider2D) pair, Event e)
     {
         var (a, b) = pair;
         if (!IsLive(a) || !IsLive(b)) return;
-        Notify(a, c => send(c, b));
+        Notify(a, e, b);
         if (!IsLive(a) || !IsLive(b)) return;
-        Notify(b, c => send(c, a));
+        Notify(b, e, a);
     }
 
     /// <summary>An overlap ended; a side that was destroyed meanwhile still ends it for the side that lives on.</summary>
     private static void SendExit((Collider2D, Collider2D) pair)
     {
         var (a, b) = pair;
-        if (IsLive(a)) Notify(a, c => c.OnTriggerExit(b));
-        if (IsLive(b)) Notify(b, c => c.OnTriggerExit(a));
+        if (IsLive(a)) Notify(a, Event.TriggerExit, b);
+        if (IsLive(b)) Notify(b, Event.TriggerExit, a);
     }
 
-    private static void Notify(Collider2D collider, Action<Component> call)
+    /// <summary>Tells the components of <paramref name="collider"/>'s object; raised for every overlap on every step, so it allocates nothing.</summary>
+    private static void Notify(Collider2D collider, Event e, Collider2D other)
     {
-        foreach (var component in collider.SceneObject.Components.ToArray())
+        // Components are only ever appended: the count taken now leaves out any that a handler adds.
+        var components = collider.SceneObject.Components;
+        var count = components.Count;
+        var wanted = e switch
         {
-            if (!component.IsActiveAndEnabled) continue;
+            Event.ContactBegin => FrameCallbacks.ContactBegin,
+            Event.TriggerEnter => FrameCallbacks.TriggerEnter,
+            Event.TriggerStay => FrameCallbacks.TriggerStay,
+            _ => FrameCallbacks.TriggerExit,
+        };
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if ((component.Callbacks & wanted) == 0 || !component.IsActiveAndEnabled) continue;
             // One failing handler must not stop the step's other events nor the frame.
-            try { call(component); }
-            catch (Exception e) { EngineLog.Error($"{component} failed: {e}"); }
+            try
+            {
+                switch (e)
+                {
+                    case Event.ContactBegin: component.OnContactBegin(new Contact(collider, other)); break;
+                    case Event.TriggerEnter: component.OnTriggerEnter(other); break;
+                    case Event.TriggerStay: component.OnTriggerStay(other); break;
+                    case Event.TriggerExit: component.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex) { EngineLog.Error($"{component} failed: {ex}"); }
         }
     }
 
@@ -184,4 +205,15 @@ public sealed class PhysicsWorld
 
     /// <summary>All colliders whose shape contains the point.</summary>
     public IEnumerable<Collider2D> CollidersAt(Vector2 world) => _colliders.Where(c => c.OverlapPoint(world)).ToArray();
+}
+
+/// <summary>Pairs by identity, hashed on the colliders' ids: every overlap is looked up on every step.</summary>
+internal sealed class PairComparer : IEqualityComparer<(Collider2D, Collider2D)>
+{
+    public static readonly PairComparer Instance = new();
+
+    public bool Equals((Collider2D, Collider2D) x, (Collider2D, Collider2D) y) =>
+        ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
+
+    public int GetHashCode((Collider2D, Collider2D) pair) => HashCode.Combine(pair.Item1.Id, pair.Item2.Id);
 }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Text.Json;
+using Zestrel.App;
+using Zestrel.Engine;
+using Zestrel.Engine.Physics;
+using Zestrel.Engine.Storage;
+
+namespace Zestrel.Bench;
+
+/// <summary>
+/// The running game's cost per physics step with N small fruits resting in the box, against the same bodies
+/// on bare Aether; then the headless bot's speed. Options: --steps S, --rounds R, --games G, --seed S.
+/// </summary>
+public static class GameBenchmark
+{
+    private static readonly int[] Counts = [50, 150, 300];
+    private const float HalfWidth = 5.4f;
+    private const float FloorY = -7f;
+    /// <summary>The box's walls end 22 units up; a pile of 300 needs more, so the benchmark stacks more wall on top.</summary>
+    private const float WallTop = 22f;
+
+    public static void Run(string[] args)
+    {
+        // As the headless app does: nothing the benchmark plays reaches the player's settings.
+        SettingsStore.Current = SettingsStore.InMemory();
+        var steps = Options.Int(args, "--steps", 1000);
+        var rounds = Options.Int(args, "--rounds", 9);
+        var games = Options.Int(args, "--games", 3);
+        var seed = Options.Int(args, "--seed", 1);
+        foreach (var n in Counts) StepCost(n, seed, steps, rounds);
+        BotSpeed(games, seed);
+    }
+
+    private static void StepCost(int n, int seed, int steps, int rounds)
+    {
+        var loop = GameSession.Create(seed, gameClock: true);
+        RaiseWalls();
+        Fill(n);
+        // The fruits grow in, fall and settle; the dealt fruit waits at the top, as no finger comes.
+        for (var i = 0; i < 2000; i++) loop.Frame(GameTime.FixedStep);
+        var bare = AetherMirror.Build(loop);
+        var iterations = AetherMirror.Iterations(loop);
+        void GameStep() => loop.Frame(GameTime.FixedStep);
+        void AetherStep() => bare.Step(GameTime.FixedStep, ref iterations);
+        for (var i = 0; i < 2000; i++) AetherStep();
+        var (game, aether) = StepTimer.Compare(GameStep, AetherStep, steps, rounds);
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            bench = "game",
+            n,
+            game_ms_per_step = Math.Round(game, 4),
+            aether_ms_per_step = Math.Round(aether, 4),
+            ratio = Math.Round(game / aether, 3),
+            fruits = loop.Scenes.Active.FindWithTag("Fruit").Count(),
+            game_awake = PhysicsBenchmark.Awake(loop),
+            aether_awake = AetherMirror.Awake(bare),
+        }));
+    }
+
+    private static void RaiseWalls()
+    {
+        foreach (var x in new[] { -HalfWidth - 0.5f, HalfWidth + 0.5f })
+            new Template("Bench Wall", o => o.AddComponent(new BoxCollider2D { Size = new Vector2(1, 40) }))
+                .Instantiate(new Vector3(x, WallTop + 20, 0));
+    }
+
+    /// <summary>Fruits of the two smallest levels in loose rows from the floor up. They carry no game state, so they never merge.</summary>
+    private static void Fill(int n)
+    {
+        var config = ConfigController.instance ?? throw new InvalidOperationException("The game scene has no configuration holder.");
+        var small = config.fruits.Where(t => t.Definition is FruitDefinition { Level: 1 or 2 }).ToArray();
+        if (small.Length == 0) throw new InvalidOperationException("No fruit templates of levels 1 and 2.");
+        var pitch = small.Max(t => ((FruitDefinition)t.Definition!).Diameter) + 0.05f;
+        var perRow = (int)(2 * HalfWidth / pitch);
+        var random = new Random(n);
+        for (var i = 0; i < n; i++)
+        {
+            var x = -HalfWidth + pitch / 2 + i % perRow * pitch + (float)random.NextDouble() * 0.04f;
+            var y = FloorY + pitch / 2 + i / perRow * pitch;
+            small[i % small.Length].Instantiate(new Vector3(x, y, 0));
+        }
+    }
+
+    private static void BotSpeed(int games, int seed)
+    {
+        try
+        {
+            var report = HeadlessRunner.Run(games, seed);
+            Console.WriteLine(JsonSerializer.Serialize(new { bench = "bot", games, speed = report.Speed, game_seconds = report.GameSeconds, wall_seconds = report.WallSeconds }));
+        }
+        catch (InvalidOperationException e) when (e.Message.Contains("did not end", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"bot benchmark failed: {e.Message}");
+            Console.WriteLine(JsonSerializer.Serialize(new { bench = "bot", games, error = e.Message }));
+            Environment.ExitCode = 1;
+        }
+    }
+}
