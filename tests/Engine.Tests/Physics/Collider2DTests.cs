@@ -22,29 +22,16 @@ public class Collider2DTests
         Assert.Equal(restingHeight, ball.Body().Position.Y, 0.02f);
     }
 
-    [Fact]
-    public void ScalingAStaticCircleMovesWhereThingsLandOnIt()
+    public static TheoryData<string> StaticCircleGrowths => new() { "scale", "radius" };
+
+    [Theory]
+    [MemberData(nameof(StaticCircleGrowths))]
+    public void GrowingAStaticCircleMovesWhereThingsLandOnIt(string growth)
     {
         var post = new Template("post", o => o.AddComponent(new CircleCollider2D { Radius = 0.5f })).Instantiate(Vector3.Zero);
         _loop.Frame(0.02f);
-        post.Transform.LocalScale = new Vector3(4, 4, 1);
-        var ball = Bodies.Ball(new Vector2(0, 3));
-        var landedAt = new List<float>();
-        ball.Probe().OnContact = _ => landedAt.Add(ball.Body().Position.Y);
-
-        _loop.Advance(1);
-
-        Assert.Single(landedAt);
-        Assert.Equal(2.5f, landedAt[0], 0.15f);
-        Assert.Equal(2.5f, ball.Body().Position.Y, 0.02f);
-    }
-
-    [Fact]
-    public void ChangingTheRadiusOfAStaticCircleMovesWhereThingsLandOnIt()
-    {
-        var post = new Template("post", o => o.AddComponent(new CircleCollider2D { Radius = 0.5f })).Instantiate(Vector3.Zero);
-        _loop.Frame(0.02f);
-        ((CircleCollider2D)post.Collider()).Radius = 2;
+        if (growth == "scale") post.Transform.LocalScale = new Vector3(4, 4, 1);
+        else ((CircleCollider2D)post.Collider()).Radius = 2;
         var ball = Bodies.Ball(new Vector2(0, 3));
         var landedAt = new List<float>();
         ball.Probe().OnContact = _ => landedAt.Add(ball.Body().Position.Y);
