@@ -38,9 +38,8 @@ internal static class TextLayout
                 var pos = new Vector2(x, py);
                 if (text.Outline is { } outline)
                 {
-                    var o = MathF.Max(1, piece.Size / 20f);
+                    var o = MathF.Max(1, piece.Size * text.OutlineWidth);
                     var oc = outline.WithAlpha(outline.Alpha * alpha);
-                    // Eight directions keep the rim round at the corners of the glyphs.
                     foreach (var d in OutlineDirections)
                         backend.DrawText(font, piece.Text, pos + d * o, piece.Size, oc);
                 }
@@ -52,11 +51,9 @@ internal static class TextLayout
         }
     }
 
+    // Sixteen directions keep a wide rim round at the corners of the glyphs.
     private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
-        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
-    ];
+        Enumerable.Range(0, 16).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8), MathF.Sin(i * MathF.PI / 8))).ToArray();
 
     private static List<List<Piece>> Layout(IDrawBackend backend, FontAsset font, UIText text, float maxWidth, float pixelScale)
     {

@@ -26,6 +26,8 @@ public sealed class UIText : Component
     public float LineSpacing { get; set; } = 0.15f;
     /// <summary>An outline drawn behind the text, or none.</summary>
     public Color? Outline { get; set; }
+    /// <summary>Width of the outline as a fraction of the font size.</summary>
+    public float OutlineWidth { get; set; } = 0.05f;
 }
 
 /// <summary>A piece of text with one style.</summary>

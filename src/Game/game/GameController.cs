@@ -51,6 +51,7 @@ public sealed class GameController : Component
         _scoreText.FontSize = 120;
         _scoreText.Color = Color.White;
         _scoreText.Outline = new Color(150, 84, 40);
+        _scoreText.OutlineWidth = 0.08f;
         _scoreText.Text = "0";
 
         _overPanel = Ui.Element("Game Over", canvasObject).Stretch().SceneObject;
