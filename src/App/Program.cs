@@ -98,6 +98,7 @@ public static class Program
     private static int RunWindow(CommandLine options)
     {
         using var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
+        window.SetIcon("pictures/icon.png");
         FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
         var screenshot = options.Screenshot != null;
         var seed = options.EffectiveSeed;

@@ -80,6 +80,24 @@ public sealed class GameWindow : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>Shows a packaged picture as the window's icon; a picture that cannot be read leaves the default one.</summary>
+    public void SetIcon(string assetPath)
+    {
+        var path = Assets.Resolve(assetPath);
+        var image = File.Exists(path) ? Raylib.LoadImage(path) : default;
+        if (image.Width == 0)
+        {
+            EngineLog.Warning($"Window icon {path} could not be read.");
+            return;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     /// <summary>The system clipboard's text, or null when it holds none.</summary>
     public string? ClipboardText
     {
