@@ -297,24 +297,21 @@ public sealed class Fruit : Component
         SoundController.instance?.PlayMergeSound();
         var random = GameRandom.NewSource();
         var p = worldPos;
-        if (fruit.bubble != null)
-            for (var i = 0; i < 10; i++)
-            {
-                var drop = fruit.bubble.Instantiate(new Vector3(p.X, p.Y, -1));
-                var a = Utils.NextFloat(random, fruit.level);
-                var b = Utils.NextFloat(random, fruit.level);
-                drop.GetComponent<Juice>()?.MoveTo(new Vector3(p.X + a, p.Y + b, -1));
-            }
-        if (fruit.juice != null)
-            for (var i = 0; i < 10; i++)
-            {
-                var drop = fruit.juice.Instantiate(new Vector3(p.X, p.Y, -1));
-                drop.Transform.LocalRotation = random.Next(0, 180);
-                var a = Utils.NextFloat(random, fruit.level);
-                var b = Utils.NextFloat(random, fruit.level);
-                drop.GetComponent<Juice>()?.MoveTo(new Vector3(p.X + a, p.Y + b, -1));
-            }
+        if (fruit.bubble != null) SpreadDrops(fruit.bubble, random, fruit.level, p, turned: false);
+        if (fruit.juice != null) SpreadDrops(fruit.juice, random, fruit.level, p, turned: true);
         fruit.bitJuice?.Instantiate(new Vector3(p.X, p.Y, -1));
+    }
+
+    private static void SpreadDrops(Template template, Random random, int level, Vector3 p, bool turned)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            var drop = template.Instantiate(new Vector3(p.X, p.Y, -1));
+            if (turned) drop.Transform.LocalRotation = random.Next(0, 180);
+            var a = Utils.NextFloat(random, level);
+            var b = Utils.NextFloat(random, level);
+            drop.GetComponent<Juice>()?.MoveTo(new Vector3(p.X + a, p.Y + b, -1));
+        }
     }
 
     protected override void OnTriggerEnter(Collider2D other)
