@@ -7,6 +7,7 @@ namespace Zestrel.Engine.Rendering;
 public sealed class FrameRenderer(IDrawBackend backend)
 {
     private readonly List<SpriteRenderer> _sprites = new();
+    private readonly Stack<UIRect> _clips = new();
 
     public IDrawBackend Backend { get; } = backend;
 
@@ -61,7 +62,8 @@ public sealed class FrameRenderer(IDrawBackend backend)
     private void DrawUI(GameLoop loop)
     {
         var vp = loop.Viewport;
-        var clips = new Stack<UIRect>();
+        var clips = _clips;
+        clips.Clear();
         foreach (var rect in loop.UI.DrawOrder)
         {
             while (clips.Count > 0 && !IsBelow(rect, clips.Peek())) { clips.Pop(); Backend.PopClip(); }
@@ -70,7 +72,7 @@ public sealed class FrameRenderer(IDrawBackend backend)
             if (alpha > 0.003f)
             {
                 var image = rect.SceneObject.GetComponent<UIImage>();
-                if (image is { Enabled: true }) DrawImage(image, r, alpha);
+                if (image is { Enabled: true }) DrawImage(image, rect, r, alpha);
                 var text = rect.SceneObject.GetComponent<UIText>();
                 if (text is { Enabled: true }) TextLayout.Draw(Backend, text, r, vp.Scale * rect.Transform.LossyScale.Y, alpha);
             }
@@ -86,7 +88,7 @@ public sealed class FrameRenderer(IDrawBackend backend)
         return false;
     }
 
-    private void DrawImage(UIImage image, RectF r, float alpha)
+    private void DrawImage(UIImage image, UIRect rect, RectF r, float alpha)
     {
         var color = image.Color.WithAlpha(image.Color.Alpha * alpha);
         if (color.A == 0) return;
@@ -110,6 +112,6 @@ public sealed class FrameRenderer(IDrawBackend backend)
         else if (image.Circle)
             Backend.DrawEllipse(r.Centre, new Vector2(r.Width, r.Height) / 2, color);
         else
-            Backend.DrawRectangle(r with { Width = r.Width * fill }, color, image.CornerRadius * (r.Height / MathF.Max(1, image.SceneObject.RequireComponent<UIRect>().Rect.Height)));
+            Backend.DrawRectangle(r with { Width = r.Width * fill }, color, image.CornerRadius * (r.Height / MathF.Max(1, rect.Rect.Height)));
     }
 }

@@ -230,16 +230,15 @@ public sealed class Game : Component
 
     private void UpdateLine()
     {
-        var landed = state.fruits.Any(f => f.isCollisionGround);
-        var high = state.fruits.Any(f => f.isShowRedLine);
-        if (Utils.GetTime() - state.time > 3000) SetLineActive?.Invoke(landed && high);
+        // Raised by every fruit in the area on every step: the cheap time check goes first.
+        if (Utils.GetTime() - state.time <= 3000) return;
+        SetLineActive?.Invoke(state.fruits.Any(f => f.isCollisionGround) && state.fruits.Any(f => f.isShowRedLine));
     }
 
     private void UpdatePropTranslucent()
     {
-        var landed = state.fruits.Any(f => f.isCollisionGround);
-        var high = state.fruits.Any(f => f.isPropTranslucent);
-        if (Utils.GetTime() - state.time > 3000) SetPropTranslucent?.Invoke(landed && high);
+        if (Utils.GetTime() - state.time <= 3000) return;
+        SetPropTranslucent?.Invoke(state.fruits.Any(f => f.isCollisionGround) && state.fruits.Any(f => f.isPropTranslucent));
     }
 
     /// <summary>Re-evaluates the warning line, as after a resumed game.</summary>
