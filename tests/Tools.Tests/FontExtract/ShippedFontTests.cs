@@ -1,9 +1,11 @@
+using System.Text.Json;
+
 namespace Zestrel.Tools.Tests.FontExtract;
 
 /// <summary>Checks the committed game font without raylib: the file parses and covers our languages.</summary>
 public class ShippedFontTests
 {
-    static readonly Lazy<FontFile> Font = new(() => new FontFile(File.ReadAllBytes(FontPath())));
+    static readonly Lazy<FontFile> Font = new(() => new FontFile(File.ReadAllBytes(AssetPath("fonts/zestrel-sans.ttf"))));
 
     [Fact]
     public void TableDirectoryAndChecksumsAreSound()
@@ -38,16 +40,31 @@ public class ShippedFontTests
         Assert.Empty(missing);
     }
 
+    // A glyph the font lacks draws as a blank, so a text of the table would lose letters on screen.
+    [Fact]
+    public void EveryTextOfTheTextTableHasItsGlyphs()
+    {
+        using var table = JsonDocument.Parse(File.ReadAllText(AssetPath("local_configs.json")));
+        var missing = table.RootElement.GetProperty("local").EnumerateArray()
+            .SelectMany(entry => entry.EnumerateObject().Where(p => p.Name != "key"))
+            .SelectMany(text => text.Value.GetString()!.EnumerateRunes())
+            .Where(r => r.Value >= 32 && Font.Value.GlyphOf(r.Value) == 0)
+            .Distinct()
+            .ToList();
+
+        Assert.Empty(missing);
+    }
+
     static int Offset(string tag) => Font.Value.Entries.Single(e => e.Tag == tag).Offset;
 
-    static string FontPath()
+    static string AssetPath(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            string candidate = Path.Combine(dir.FullName, "assets", "fonts", "zestrel-sans.ttf");
+            string candidate = Path.Combine(dir.FullName, "assets", relative);
             if (File.Exists(candidate))
                 return candidate;
         }
-        throw new FileNotFoundException("assets/fonts/zestrel-sans.ttf not found above " + AppContext.BaseDirectory);
+        throw new FileNotFoundException($"assets/{relative} not found above " + AppContext.BaseDirectory);
     }
 }
