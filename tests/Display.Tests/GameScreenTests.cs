@@ -54,7 +54,7 @@ public sealed class GameScreenTests(WindowFixture window)
     {
         var loop = window.StartGame(seed: 3);
         var start = window.Shoot(loop, "progress-start");
-        loop.InputSource = new BotPlayer(loop, 3);
+        loop.InputSource = new BotPlayer(loop, GameRandom.Robot(0));
         var merges = new List<Vector3>();
         FruitController.instance!.OnFruitLevelUp += (_, at) => merges.Add(at);
         Run(loop, 30);
