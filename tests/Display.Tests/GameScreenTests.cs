@@ -130,7 +130,7 @@ public sealed class GameScreenTests(WindowFixture window)
     public void A_toast_is_drawn_over_the_game_and_goes_away()
     {
         var loop = window.StartGame();
-        var toasts = ToastOverlay.Create(loop);
+        var toasts = loop.Scenes.Active.FindComponent<ToastOverlay>() ?? throw new InvalidOperationException("The start-up made no toast overlay.");
         Run(loop, 0.5f);
         var before = window.Shoot(loop, "toast-before");
         toasts.Show("Succeed");

@@ -41,7 +41,7 @@ public static class Boot
         Utils.GameClock = () => started + (long)Math.Round(loop.Time.Now * 1000);
         foreach (var (name, build, world) in s_scenes) loop.Scenes.Register(name, build, world);
 
-        GameSetup.EnsureConfig(loop);
+        GameSetup.CreateHolders(loop);
         var toasts = ToastOverlay.Create(loop);
         NativeHelper.instance = new NativeHelper(options.Plugin?.Invoke(toasts.Show));
 
