@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Storage;
