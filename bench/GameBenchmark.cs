@@ -3,7 +3,6 @@ using System.Text.Json;
 using Zestrel.App;
 using Zestrel.Engine;
 using Zestrel.Engine.Physics;
-using Zestrel.Engine.Storage;
 
 namespace Zestrel.Bench;
 
@@ -21,8 +20,8 @@ public static class GameBenchmark
 
     public static void Run(string[] args)
     {
-        // As the headless app does: nothing the benchmark plays reaches the player's settings.
-        SettingsStore.Current = SettingsStore.InMemory();
+        // As the headless app does: nothing the benchmark plays reaches the player's settings or a server.
+        GameStatics.Reset();
         var steps = Options.Int(args, "--steps", 1000);
         var rounds = Options.Int(args, "--rounds", 9);
         var games = Options.Int(args, "--games", 3);
@@ -33,7 +32,7 @@ public static class GameBenchmark
 
     private static void StepCost(int n, int seed, int steps, int rounds)
     {
-        var loop = GameSession.Create(seed, gameClock: true);
+        var loop = Boot.Start(new BootOptions { Seed = seed });
         RaiseWalls();
         Fill(n);
         // The fruits grow in, fall and settle; the dealt fruit waits at the top, as no finger comes.

@@ -16,10 +16,11 @@ public sealed class BotPlayer : IInputSource
     private bool _pressed;
     private double _nextActionAt;
 
-    public BotPlayer(GameLoop loop, int seed)
+    /// <param name="random">The robot's own stream (<see cref="GameRandom.Robot"/>), so that its choices never move the game's draws.</param>
+    public BotPlayer(GameLoop loop, Random random)
     {
         _loop = loop;
-        _random = new Random(seed);
+        _random = random;
     }
 
     public int Drops { get; private set; }

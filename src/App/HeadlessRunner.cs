@@ -29,8 +29,8 @@ public static class HeadlessRunner
 
     public static BotReport Run(int games, int seed)
     {
-        var loop = GameSession.Create(seed, gameClock: true);
-        var bot = new BotPlayer(loop, seed);
+        var loop = Boot.Start(new BootOptions { Seed = seed });
+        var bot = new BotPlayer(loop, GameRandom.Robot(0));
         loop.InputSource = bot;
         var results = new List<BotGame>();
         var wall = Stopwatch.StartNew();

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Storage;
@@ -97,25 +96,23 @@ public static class Program
 
     private static int RunWindow(CommandLine options)
     {
+        if (!Boot.SceneNames.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"zestrel: no scene named '{options.Scene}'; scenes: {string.Join(", ", Boot.SceneNames)}.");
+            return 2;
+        }
         using var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
         window.SetIcon("pictures/icon.png");
         FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
         var screenshot = options.Screenshot != null;
-        var seed = options.EffectiveSeed;
-        var loop = GameSession.Create(seed, gameClock: screenshot);
-        window.Attach(loop);
-        var toasts = ToastOverlay.Create(loop);
-        NativeHelper.instance = new NativeHelper(new DesktopNativePlugin(toasts.Show, () => window.ClipboardText, text => window.ClipboardText = text));
-        if (options.Bot != null) loop.InputSource = new BotPlayer(loop, seed);
-        if (options.Scene != GameScene.Name)
+        var loop = Boot.Start(new BootOptions
         {
-            if (!loop.Scenes.IsRegistered(options.Scene))
-            {
-                Console.Error.WriteLine($"zestrel: no scene named '{options.Scene}'; scenes: {string.Join(", ", loop.Scenes.Names)}.");
-                return 2;
-            }
-            loop.Scenes.LoadSceneNow(options.Scene);
-        }
+            Seed = options.EffectiveSeed,
+            FirstScene = options.Scene,
+            Plugin = toast => new DesktopNativePlugin(toast, () => window.ClipboardText, text => window.ClipboardText = text),
+        });
+        window.Attach(loop);
+        if (options.Bot != null) loop.InputSource = new BotPlayer(loop, GameRandom.Robot(0));
 
         if (!screenshot)
         {

@@ -1,5 +1,4 @@
 using Zestrel.App;
-using Zestrel.Engine.Storage;
 
 namespace Zestrel.App.Tests;
 
@@ -8,7 +7,7 @@ public sealed class HeadlessRunnerTests
     [Fact]
     public void A_seeded_run_repeats_itself_and_every_game_ends()
     {
-        SettingsStore.Current = SettingsStore.InMemory();
+        GameStatics.Reset();
         var first = HeadlessRunner.Run(2, seed: 11);
         var second = HeadlessRunner.Run(2, seed: 11);
 

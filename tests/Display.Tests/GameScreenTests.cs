@@ -54,7 +54,7 @@ public sealed class GameScreenTests(WindowFixture window)
     {
         var loop = window.StartGame(seed: 3);
         var start = window.Shoot(loop, "progress-start");
-        loop.InputSource = new BotPlayer(loop, 3);
+        loop.InputSource = new BotPlayer(loop, GameRandom.Robot(0));
         var merges = new List<Vector3>();
         FruitController.instance!.OnFruitLevelUp += (_, at) => merges.Add(at);
         Run(loop, 30);
@@ -130,7 +130,7 @@ public sealed class GameScreenTests(WindowFixture window)
     public void A_toast_is_drawn_over_the_game_and_goes_away()
     {
         var loop = window.StartGame();
-        var toasts = ToastOverlay.Create(loop);
+        var toasts = loop.Scenes.Active.FindComponent<ToastOverlay>() ?? throw new InvalidOperationException("The start-up made no toast overlay.");
         Run(loop, 0.5f);
         var before = window.Shoot(loop, "toast-before");
         toasts.Show("Succeed");

@@ -3,7 +3,6 @@ using Zestrel.App;
 using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
-using Zestrel.Engine.Storage;
 
 namespace Zestrel.Display.Tests;
 
@@ -28,9 +27,9 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A fresh game in the window, driven by a hand-held pointer.</summary>
     public GameLoop StartGame(int seed = 7)
     {
-        SettingsStore.Current = SettingsStore.InMemory();
+        GameStatics.Reset();
         Raylib.SetWindowSize(Program.WindowWidth, Program.WindowHeight);
-        var loop = GameSession.Create(seed, gameClock: true);
+        var loop = Boot.Start(new BootOptions { Seed = seed });
         Window.Attach(loop);
         loop.InputSource = new Engine.Input.ManualInput();
         return loop;

@@ -1,30 +1,24 @@
-using System.Numerics;
 using Zestrel.Engine;
 
 namespace Zestrel.Game.Tests;
 
 /// <summary>
-/// A headless game loop with the surviving configuration (the release's fruit templates and records) and a
-/// seeded random source; the game's clock follows the loop's game time. Everything in the loop is destroyed
-/// afterwards, so the next test finds no stale instance, and any error the engine logs fails the test.
+/// A headless game loop from the game's own start-up, with the surviving managers (the release's fruit
+/// templates and records), seeded random streams and the game clock following the loop. Everything in the loop
+/// is destroyed afterwards, and any error the engine logs fails the test.
 /// </summary>
 public abstract class GameLoopTest : GameStaticsTest, IDisposable
 {
     protected const float FrameSeconds = 1f / 60;
+    protected const int Seed = 20240302;
 
-    private static readonly DateTimeOffset s_start = DateTimeOffset.Parse("2024-03-02T04:00:00Z", System.Globalization.CultureInfo.InvariantCulture);
     private readonly List<string> _engineErrors = new();
-    private readonly Action<string>? _engineSink = EngineLog.Sink;
-    private readonly (bool, bool, int) _tools = (Tools.Open_GMFruit, Tools.OpenGm, Tools.TestLevel);
 
     protected GameLoopTest()
     {
         EngineLog.Sink = line => { if (line.StartsWith("[error]", StringComparison.Ordinal)) _engineErrors.Add(line); };
-        GameRandom.Seed(20240302);
-        Loop = new GameLoop();
-        Loop.Physics.Gravity = new Vector2(0, -7f);
-        Utils.Clock = () => s_start.AddSeconds(Loop.Time.Time);
-        Config = GameSetup.EnsureConfig(Loop);
+        Loop = Boot.Start(new BootOptions { Seed = Seed, FirstScene = null });
+        Config = ConfigController.instance ?? throw new InvalidOperationException("The start-up made no configuration holder.");
     }
 
     protected GameLoop Loop { get; }
@@ -56,9 +50,6 @@ public abstract class GameLoopTest : GameStaticsTest, IDisposable
     {
         foreach (var obj in Loop.Scenes.Active.Objects.ToArray())
             if (obj.Transform.Parent == null) SceneObject.Destroy(obj);
-        EngineLog.Sink = _engineSink;
-        ThemeController.IsTryTheme = false;
-        (Tools.Open_GMFruit, Tools.OpenGm, Tools.TestLevel) = _tools;
         base.Dispose();
         Assert.Empty(_engineErrors);
     }

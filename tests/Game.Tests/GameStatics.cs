@@ -3,7 +3,7 @@ using Zestrel.Engine.Storage;
 
 namespace Zestrel.Game.Tests;
 
-/// <summary>Tests that replace the game's static seams (settings store, clock, zone, plug-in) run one at a time.</summary>
+/// <summary>Tests that touch the game's statics (settings store, clocks, zone, plug-in, instances) run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameStaticsCollection
 {
@@ -11,31 +11,26 @@ public sealed class GameStaticsCollection
 }
 
 /// <summary>
-/// A fresh in-memory settings store, a hand-set clock, a device zone eight hours east of UTC and no
-/// plug-in; the system seams come back on dispose.
+/// Starts and ends every test from the game's one reset of its statics (<see cref="GameStatics.Reset"/>), then
+/// sets a hand-held wall clock and a device zone eight hours east of UTC.
 /// </summary>
 public abstract class GameStaticsTest : IDisposable
 {
     protected static readonly TimeZoneInfo EightEast =
         TimeZoneInfo.CreateCustomTimeZone("Test/UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
 
-    private readonly Func<DateTimeOffset> _clock = Utils.Clock;
-    private readonly TimeZoneInfo _zone = Utils.LocalZone;
-    private readonly Func<CultureInfo> _culture = Utils.UiCulture;
-    private readonly NativeHelper _helper = NativeHelper.instance;
-
     protected GameStaticsTest()
     {
-        Store = SettingsStore.InMemory();
-        SettingsStore.Current = Store;
+        GameStatics.Reset();
+        Store = SettingsStore.Current;
         Utils.Clock = () => Now;
         Utils.LocalZone = EightEast;
-        NativeHelper.instance = new NativeHelper(null);
     }
 
+    /// <summary>The fresh in-memory store of the test.</summary>
     protected SettingsStore Store { get; }
 
-    /// <summary>What the game's clock reads.</summary>
+    /// <summary>What the wall clock reads.</summary>
     protected DateTimeOffset Now { get; set; } = Local("2024-03-02 12:00");
 
     /// <summary>A wall-clock time in the zone eight hours east of UTC, "yyyy-MM-dd HH:mm".</summary>
@@ -44,10 +39,7 @@ public abstract class GameStaticsTest : IDisposable
 
     public void Dispose()
     {
-        Utils.Clock = _clock;
-        Utils.LocalZone = _zone;
-        Utils.UiCulture = _culture;
-        NativeHelper.instance = _helper;
+        GameStatics.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -49,6 +49,9 @@ public sealed class GameLoop
 
     public void MakeCurrent() => Current = this;
 
+    /// <summary>Leaves no loop current, as before the first was created; for a clean slate between runs of a test host.</summary>
+    public static void ClearCurrent() => Current = null;
+
     public GameTime Time { get; }
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }

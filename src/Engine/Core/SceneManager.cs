@@ -1,9 +1,14 @@
+using Zestrel.Engine.Physics;
+
 namespace Zestrel.Engine;
 
-/// <summary>Scenes by name. A scene is built in code by its builder; loading happens at the end of the frame in which it was asked for.</summary>
+/// <summary>
+/// Scenes by name. A scene is built in code by its builder, in a physics world set to the scene's own settings;
+/// loading happens at the end of the frame in which it was asked for.
+/// </summary>
 public sealed class SceneManager
 {
-    private readonly Dictionary<string, Action<Scene>> _builders = new();
+    private readonly Dictionary<string, (Action<Scene> Build, WorldSettings World)> _builders = new();
     private readonly HashSet<SceneObject> _survivors = new();
     private readonly GameLoop _loop;
     private string? _pending;
@@ -17,7 +22,10 @@ public sealed class SceneManager
     public Scene Active { get; private set; }
     public event Action<Scene>? SceneLoaded;
 
-    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+    /// <summary>Registers a scene; <paramref name="world"/> is applied on every load of it, the engine's defaults when null.</summary>
+    public void Register(string name, Action<Scene> builder, WorldSettings? world = null) =>
+        _builders[name] = (builder, world ?? WorldSettings.Default);
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
     public IEnumerable<string> Names => _builders.Keys;
 
@@ -31,7 +39,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene at once; for start-up and tests.</summary>
     public Scene LoadSceneNow(string name)
     {
-        if (!_builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        if (!_builders.TryGetValue(name, out var scene)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         _pending = null;
         var old = Active;
         var next = new Scene(name, _loop);
@@ -43,7 +51,8 @@ public sealed class SceneManager
         }
         _survivors.RemoveWhere(o => !o.Exists);
         Active = next;
-        build(next);
+        _loop.Physics.Apply(scene.World);
+        scene.Build(next);
         SceneLoaded?.Invoke(next);
         return next;
     }

@@ -22,9 +22,13 @@ public sealed class PhysicsWorld
     private List<(Collider2D, Collider2D)> _nextOverlaps = new();
     private HashSet<(Collider2D, Collider2D)> _overlapSet = new(PairComparer.Instance);
     private HashSet<(Collider2D, Collider2D)> _nextOverlapSet = new(PairComparer.Instance);
-    private SolverIterations _iterations = new() { VelocityIterations = 8, PositionIterations = 3, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
+    private SolverIterations _iterations = new() { TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
 
-    internal PhysicsWorld() { Aether = new World(new AVec(0, -9.81f)); }
+    internal PhysicsWorld()
+    {
+        Aether = new World();
+        Apply(WorldSettings.Default);
+    }
 
     internal World Aether { get; }
 
@@ -39,6 +43,23 @@ public sealed class PhysicsWorld
     public int PositionIterations { get => _iterations.PositionIterations; set => _iterations.PositionIterations = value; }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Takes gravity and solver passes from <paramref name="settings"/>; bodies already in the world keep their state.</summary>
+    public void Apply(WorldSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Gravity = settings.Gravity;
+        VelocityIterations = settings.VelocityIterations;
+        PositionIterations = settings.PositionIterations;
+    }
+
+    /// <summary>The world's settings as they stand.</summary>
+    public WorldSettings Settings => new()
+    {
+        Gravity = Gravity,
+        VelocityIterations = VelocityIterations,
+        PositionIterations = PositionIterations,
+    };
 
     internal void Track(Rigidbody2D body) => _bodies.Add(body);
     internal void Untrack(Rigidbody2D body) => _bodies.Remove(body);

@@ -7,10 +7,8 @@ using Zestrel.Engine.Json;
 /// reads the same live values. At start it overlays the live record with the cached configuration, then with
 /// the one the game server serves for the player's test group.
 /// </summary>
-public sealed class ConfigController : Component
+public sealed class ConfigController : InstanceComponent<ConfigController>
 {
-    public static ConfigController? instance { get; private set; }
-
     /// <summary>The fruit templates of the merge game, one per level, in dealing order.</summary>
     public List<Template> fruits = new();
     public Template? boom_fruit;
@@ -23,22 +21,13 @@ public sealed class ConfigController : Component
     public const string KEY_TEST_VERSION_CODE = "game_config_test_version";
     public const string KEY_GAME_CONFIG_GROUP_INFO = "game_config_group_info";
 
-    protected override void Awake()
-    {
-        instance = this;
-        IsClassicMode = true;
-    }
+    protected override void OnCreated() => IsClassicMode = true;
 
     protected override void Start()
     {
         IsClassicMode = true;
         InitRemoteConfig();
         LoadRemoteConfig();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void SetIsClassicMode(bool isClassic) => IsClassicMode = isClassic;
@@ -142,7 +131,7 @@ public sealed class ConfigController : Component
         long total = 0;
         foreach (var g in groups) total += g?.proportion ?? 0;
         // A total out of range (negative weights in a damaged reply) draws as an empty one would.
-        var r = total is > 0 and <= int.MaxValue ? GameRandom.Range(0, (int)total) : 0;
+        var r = total is > 0 and <= int.MaxValue ? GameRandom.Groups.Range(0, (int)total) : 0;
         long lower = 0;
         foreach (var group in groups)
         {

@@ -8,11 +8,14 @@ using Zestrel.Engine.Net;
 /// </summary>
 public static class GameConfigLoader
 {
+    public const float DefaultGroupTestTimeoutSeconds = 10;
+    public const float DefaultGameConfigTimeoutSeconds = 20;
+
     /// <summary>Real seconds the test-group request may take.</summary>
-    public static float GroupTestTimeoutSeconds { get; set; } = 10;
+    public static float GroupTestTimeoutSeconds { get; set; } = DefaultGroupTestTimeoutSeconds;
 
     /// <summary>Real seconds the group's configuration request may take.</summary>
-    public static float GameConfigTimeoutSeconds { get; set; } = 20;
+    public static float GameConfigTimeoutSeconds { get; set; } = DefaultGameConfigTimeoutSeconds;
 
     /// <summary>Asks which test groups run.</summary>
     public static IEnumerator GetGroupTest(Action<string>? succeed, Action? failed) =>

@@ -254,7 +254,7 @@ public sealed class Fruit : Component
     public bool CheckLevelUp()
     {
         var classic = ConfigController.instance?.IsClassicMode ?? true;
-        if (classic && level == 11 && (GameRandom.Value() <= 0.2f || Tools.Open_Christmas))
+        if (classic && level == 11 && (GameRandom.Effects.Value() <= 0.2f || Tools.Open_Christmas))
         {
             is_Christmas = true;
             ApplyChristmasPicture();
@@ -295,7 +295,7 @@ public sealed class Fruit : Component
     {
         if (fruit == null) return;
         SoundController.instance?.PlayMergeSound();
-        var random = GameRandom.NewSource();
+        var random = GameRandom.Effects;
         var p = worldPos;
         if (fruit.bubble != null) SpreadDrops(fruit.bubble, random, fruit.level, p, turned: false);
         if (fruit.juice != null) SpreadDrops(fruit.juice, random, fruit.level, p, turned: true);

@@ -7,10 +7,8 @@ using Zestrel.Engine.UI;
 /// Runs one single-player merge game: deals and holds the next fruit, aims and drops it from the player's
 /// touches, makes the fruit of each merge and adds its points, and ends the game by clearing the box.
 /// </summary>
-public sealed class Game : Component
+public sealed class Game : InstanceComponent<Game>
 {
-    public static Game? instance { get; private set; }
-
     public Fruit? fruit;
     public bool handler;
     public bool MouseButtonDown;
@@ -34,11 +32,8 @@ public sealed class Game : Component
 
     public void UpdateGameOver(bool value) => _isGameOver = value;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
+    protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
         var touch = TouchController.instance;
         if (touch != null)
         {
@@ -139,8 +134,8 @@ public sealed class Game : Component
                 if (template == null) return;
                 var w = TemplateWidth(template);
                 var border = Utils.GetBorder();
-                var r = GameRandom.Range(0, MathF.Max(0, border - w / 2));
-                var k = GameRandom.Range(0, 100);
+                var r = GameRandom.Rules.Range(0, MathF.Max(0, border - w / 2));
+                var k = GameRandom.Rules.Range(0, 100);
                 var made = template.Instantiate(new Vector3(k % 2 == 1 ? r : -r, basePos.Y, 0)).RequireComponent<Fruit>();
                 HandlerFruits(made);
             });
@@ -231,13 +226,13 @@ public sealed class Game : Component
     private void UpdateLine()
     {
         // Raised by every fruit in the area on every step: the cheap time check goes first.
-        if (Utils.GetTime() - state.time <= 3000) return;
+        if (Utils.GetGameTime() - state.time <= 3000) return;
         SetLineActive?.Invoke(state.fruits.Any(f => f.isCollisionGround) && state.fruits.Any(f => f.isShowRedLine));
     }
 
     private void UpdatePropTranslucent()
     {
-        if (Utils.GetTime() - state.time <= 3000) return;
+        if (Utils.GetGameTime() - state.time <= 3000) return;
         SetPropTranslucent?.Invoke(state.fruits.Any(f => f.isCollisionGround) && state.fruits.Any(f => f.isPropTranslucent));
     }
 
@@ -287,7 +282,7 @@ public sealed class Game : Component
 
     private void LogPlayingTime()
     {
-        var elapsed = Utils.GetTime() - state.time;
+        var elapsed = Utils.GetGameTime() - state.time;
         if (elapsed <= 3000) return;
         var classic = ConfigController.instance?.IsClassicMode ?? true;
         FirebaseEvent.LogEvent(classic ? "game_playing_time" : "magic_mode_playing_time", ("time", elapsed));

@@ -8,10 +8,8 @@ using Zestrel.Engine.UI;
 /// The game scene's controller: owns the game record, starts classic games, shows the score and the warning
 /// line, and at the end of a game shows the final score with a button for the next game.
 /// </summary>
-public sealed class GameController : Component
+public sealed class GameController : InstanceComponent<GameController>
 {
-    public static GameController? instance { get; private set; }
-
     public Canvas? canvas;
     public SceneObject? warningLine;
     public GameState state = new();
@@ -20,19 +18,13 @@ public sealed class GameController : Component
     private SceneObject? _overPanel;
     private UIText? _finalScore;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        instance = this;
         game = SceneObject.AddComponent<Game>();
         game.OnScoreChange += ShowScore;
         game.SetLineActive += active => warningLine?.SetActive(active);
         game.OnGameOver += ShowGameOver;
         game.OnGameStart += _ => ShowScore(state.score);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

@@ -27,6 +27,9 @@ public static class GameScene
 
     public static readonly Color Background = new(253, 236, 205);
 
+    /// <summary>Merging fruits feel heavy but lively at a little less than Earth's gravity.</summary>
+    public static readonly WorldSettings World = new() { Gravity = new Vector2(0, -7f) };
+
     public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject("Main Camera", scene);

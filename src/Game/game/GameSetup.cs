@@ -6,9 +6,9 @@ using Zestrel.Engine;
 /// </summary>
 public static class GameSetup
 {
-    public static ConfigController EnsureConfig(GameLoop loop)
+    /// <summary>Makes the holders on one object that outlives every scene of <paramref name="loop"/>.</summary>
+    public static ConfigController CreateHolders(GameLoop loop)
     {
-        if (ConfigController.instance is { IsDestroyed: false } existing && existing.Loop == loop) return existing;
         var holder = new SceneObject("Config", loop.Scenes.Active);
         loop.Scenes.DontDestroyOnLoad(holder);
         var config = holder.AddComponent<ConfigController>();

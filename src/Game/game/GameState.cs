@@ -9,7 +9,7 @@ public sealed class GameState
     public List<Fruit> fruits = new();
     public bool IsShowSucceed;
     public bool IsProp;
-    /// <summary>Start of the game, milliseconds since 1970 UTC.</summary>
+    /// <summary>Start of the game on the game clock (<see cref="Utils.GetGameTime"/>), milliseconds since 1970 UTC.</summary>
     public long time;
     public int rebirthNum;
     public bool themeConfirmShowed;
@@ -24,7 +24,7 @@ public sealed class GameState
         max = isClassicMode ? 1 : 5;
         IsGameOver = false;
         fruits.Clear();
-        time = Utils.GetTime();
+        time = Utils.GetGameTime();
     }
 
     public void AddFruit(Fruit fruit)

@@ -20,7 +20,7 @@ public static class GameUtils
         if (candidates.Count == 0) return null;
         if (gm) return candidates[Math.Clamp(Tools.TestLevel, 0, candidates.Count - 1)];
         if (candidates.Count == 1) return candidates[0];
-        return candidates[GameRandom.NewSource().Next(0, candidates.Count)];
+        return candidates[GameRandom.Rules.Next(0, candidates.Count)];
     }
 
     public static Template? GetFruitWithLevel(int level) =>
@@ -43,8 +43,7 @@ public static class GameUtils
     /// <summary>Drops random entries until at most <paramref name="count"/> remain; returns the same list.</summary>
     public static List<Fruit> GetRandomDestroyFruits(List<Fruit> list, int count)
     {
-        var random = GameRandom.NewSource();
-        while (list.Count > count) list.RemoveAt(random.Next(0, list.Count));
+        while (list.Count > count) list.RemoveAt(GameRandom.Rules.Next(0, list.Count));
         return list;
     }
 

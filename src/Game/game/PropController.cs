@@ -4,20 +4,11 @@ using Zestrel.Engine;
 /// The props of the magic mode. This first form holds what the dealing rule reads (the kiwi-rain count and
 /// template) and the revive outcome; a revive it cannot give is reported as failed.
 /// </summary>
-public sealed class PropController : Component
+public sealed class PropController : InstanceComponent<PropController>
 {
-    public static PropController? instance { get; private set; }
-
     public int kiwiRainNumber;
     public Template? KiwiRain;
     public event Action? OnReliveFailed;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Uses a prop from the inventory. No prop acts on the box yet, so a revive asked for is reported as failed and the game ends normally.</summary>
     public void UseProp(PropType type)

@@ -6,10 +6,8 @@ using Zestrel.Engine.Input;
 /// Turns pointer input into the touch events of the games: one pointer in the single-player game, up to two
 /// touches in the battle. Nothing is reported while a dialog is open or the pointer is over the UI.
 /// </summary>
-public sealed class TouchController : Component
+public sealed class TouchController : InstanceComponent<TouchController>
 {
-    public static TouchController? instance { get; private set; }
-
     public event Action? OnTouchDown;
     public event Action? OnTouchMove;
     public event Action? OnTouchUp;
@@ -18,13 +16,6 @@ public sealed class TouchController : Component
     public event Action<int, Vector3>? OnTouchUpMulti;
     public bool isMulti;
     private bool _pressBeganOverUI;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Update()
     {

@@ -5,19 +5,11 @@ using Zestrel.Engine;
 /// templates are registered can be shown; asking for another answers null, and the caller carries on
 /// without it.
 /// </summary>
-public sealed class DialogController : Component
+public sealed class DialogController : InstanceComponent<DialogController>
 {
     private readonly Dictionary<DialogType, Template> _templates = new();
     private readonly List<Dialog> _open = new();
 
-    public static DialogController? instance { get; private set; }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Register(DialogType type, Template template) => _templates[type] = template;
 

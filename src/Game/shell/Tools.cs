@@ -6,6 +6,17 @@ public static class Tools
     /// <summary>With <see cref="OpenGm"/>: the next fruit is the one at <see cref="TestLevel"/>.</summary>
     public static bool Open_GMFruit;
     public static bool OpenGm;
-    /// <summary>Index into the dealing list used by the developer override; 1 by default.</summary>
-    public static int TestLevel = 1;
+    public const int DefaultTestLevel = 1;
+
+    /// <summary>Index into the dealing list used by the developer override.</summary>
+    public static int TestLevel = DefaultTestLevel;
+
+    /// <summary>Every switch off, as in a normal build.</summary>
+    public static void SwitchOff()
+    {
+        Open_Christmas = false;
+        Open_GMFruit = false;
+        OpenGm = false;
+        TestLevel = DefaultTestLevel;
+    }
 }

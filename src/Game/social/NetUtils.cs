@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Zestrel.Engine.Net;
@@ -8,8 +9,10 @@ using Zestrel.Engine.Net;
 /// </summary>
 public static class NetUtils
 {
+    public const float DefaultTimeoutSeconds = 10;
+
     /// <summary>Real seconds each request may take.</summary>
-    public static float TimeoutSeconds { get; set; } = 10;
+    public static float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
 
     /// <summary>Posts a classic score with the player's id, nickname ("Unknown" when none) and country.</summary>
     public static IEnumerator PostScore(int score, Action? succeed, Action? failed) =>

@@ -5,21 +5,12 @@ using Zestrel.Engine.Rendering;
 /// The fruit pictures of the current theme. The built-in theme is the pictures the templates carry, so
 /// without a theme controller in the scene every fruit keeps its own.
 /// </summary>
-public sealed class ThemeController : Component
+public sealed class ThemeController : InstanceComponent<ThemeController>
 {
-    public static ThemeController? instance { get; private set; }
-
     /// <summary>A game is being played with a theme that is not uploaded yet.</summary>
     public static bool IsTryTheme;
 
     private readonly Dictionary<int, Texture> _pictures = new();
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Replaces the pictures of the theme in use, by level.</summary>
     public void SetPictures(IReadOnlyDictionary<int, Texture> pictures)

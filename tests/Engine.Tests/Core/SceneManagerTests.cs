@@ -1,3 +1,6 @@
+using System.Numerics;
+using Zestrel.Engine.Physics;
+
 namespace Zestrel.Engine.Tests.Core;
 
 public class SceneManagerTests
@@ -67,6 +70,33 @@ public class SceneManagerTests
         Assert.Contains("asker:destroy", _log);
     }
 
+    private static readonly WorldSettings Sideways = new() { Gravity = new Vector2(-6, 0), VelocityIterations = 20, PositionIterations = 10 };
+    private static readonly WorldSettings Light = new() { Gravity = new Vector2(0, -7) };
+
+    public static TheoryData<string, WorldSettings> WorldOfEachScene => new()
+    {
+        { "sideways", Sideways },
+        { "light", Light },
+        { "home", WorldSettings.Default },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldOfEachScene))]
+    public void EachLoadSetsTheWorldOfItsSceneWhateverCameBefore(string scene, WorldSettings expected)
+    {
+        _loop.Scenes.Register("sideways", _ => { }, Sideways);
+        _loop.Scenes.Register("light", _ => { }, Light);
+        WorldSettings? seenByBuilder = null;
+        _loop.Scenes.Register("probe", _ => seenByBuilder = _loop.Physics.Settings, Light);
+
+        _loop.Scenes.LoadSceneNow("sideways");
+        _loop.Scenes.LoadSceneNow(scene);
+        Assert.Equal(expected, _loop.Physics.Settings);
+
+        _loop.Scenes.LoadSceneNow("probe");
+        Assert.Equal(Light, seenByBuilder);
+    }
+
     [Fact]
     public void MisuseThrowsAtOnce()
     {
@@ -77,5 +107,7 @@ public class SceneManagerTests
         Assert.Contains("nowhere", Assert.Throws<ArgumentException>(() => _loop.Scenes.LoadSceneNow("nowhere")).Message);
         Assert.Contains("child", Assert.Throws<ArgumentException>(() => _loop.Scenes.DontDestroyOnLoad(child)).Message);
         Assert.Equal("home", _loop.Scenes.Active.Name);
+        Assert.Contains("VelocityIterations", Assert.Throws<ArgumentOutOfRangeException>(() => new WorldSettings { VelocityIterations = 0 }).Message);
+        Assert.Contains("PositionIterations", Assert.Throws<ArgumentOutOfRangeException>(() => new WorldSettings { PositionIterations = -1 }).Message);
     }
 }

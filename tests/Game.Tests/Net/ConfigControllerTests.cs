@@ -11,8 +11,6 @@ public sealed class ConfigControllerTests : ServerRequestTest
 {
     private readonly List<string> _events = new();
     private readonly List<string> _errors = new();
-    private readonly Action<string, IReadOnlyList<KeyValuePair<string, string>>>? _eventSink = FirebaseEvent.Sink;
-    private readonly Action<string>? _logSink = EngineLog.Sink;
 
     public ConfigControllerTests()
     {
@@ -182,12 +180,5 @@ public sealed class ConfigControllerTests : ServerRequestTest
         Assert.Equal(price == 0 ? GameSetup.DefaultRemoteConfig().price_props_1_2 : price, config.remoteConfig.price_props_1_2);
         Assert.Equal(price != 0, Store.HasKey(ConfigController.KEY_REMOTE_CONFIG_CACHE));
         AssertNoErrors();
-    }
-
-    public override async Task DisposeAsync()
-    {
-        FirebaseEvent.Sink = _eventSink;
-        EngineLog.Sink = _logSink;
-        await base.DisposeAsync();
     }
 }

@@ -7,17 +7,13 @@ namespace Zestrel.Game.Tests.Net;
 
 /// <summary>
 /// Runs the game's server requests headless: a loop stepped by hand, a component to run the routines
-/// on, the player's profile, and the server address and time-outs put back afterwards.
+/// on and the player's profile; the server address and time-outs go back with the statics' reset.
 /// </summary>
 public abstract class ServerRequestTest : GameStaticsTest, IAsyncLifetime
 {
     // Only guards against a hung test; no assertion depends on it.
     protected static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
 
-    private readonly string _serverUrl = Constants.SERVER_URL;
-    private readonly float _rankTimeout = NetUtils.TimeoutSeconds;
-    private readonly float _groupTimeout = GameConfigLoader.GroupTestTimeoutSeconds;
-    private readonly float _configTimeout = GameConfigLoader.GameConfigTimeoutSeconds;
     private readonly List<string> _dataDirs = new();
     private readonly List<GameServerHost> _servers = new();
     private readonly List<SceneObject> _objects = new();
@@ -80,10 +76,6 @@ public abstract class ServerRequestTest : GameStaticsTest, IAsyncLifetime
     public virtual async Task DisposeAsync()
     {
         foreach (var obj in _objects) SceneObject.Destroy(obj);
-        Constants.SERVER_URL = _serverUrl;
-        NetUtils.TimeoutSeconds = _rankTimeout;
-        GameConfigLoader.GroupTestTimeoutSeconds = _groupTimeout;
-        GameConfigLoader.GameConfigTimeoutSeconds = _configTimeout;
         foreach (var server in _servers) await server.DisposeAsync();
         foreach (var dir in _dataDirs) Directory.Delete(dir, recursive: true);
     }

@@ -42,9 +42,20 @@ public sealed class EndOfGameTests : ScenePlayTest
         Assert.True(GameController.instance!.IsShowingGameOver);
     }
 
-    [Fact]
-    public void The_warning_line_stays_silent_for_the_first_three_seconds()
+    // The rule counts game time: a wall clock that stands still, races or was set back changes nothing.
+    [Theory]
+    [InlineData("standing still")]
+    [InlineData("racing ten times ahead")]
+    [InlineData("set back an hour")]
+    public void The_warning_line_stays_silent_for_the_first_three_seconds_of_play(string wallClock)
     {
+        var booted = Now;
+        Utils.Clock = wallClock switch
+        {
+            "standing still" => () => booted,
+            "racing ten times ahead" => () => booted.AddSeconds(10 * GameSeconds),
+            _ => () => booted.AddHours(-1).AddSeconds(GameSeconds),
+        };
         var props = new List<(double at, bool translucent)>();
         Game.SetPropTranslucent += t => props.Add((GameSeconds, t));
         var start = GameSeconds;

@@ -14,7 +14,6 @@ public abstract class ScenePlayTest : GameLoopTest
     protected ScenePlayTest()
     {
         Loop.InputSource = Input;
-        Loop.Scenes.Register(GameScene.Name, GameScene.Build);
         Loop.Scenes.LoadSceneNow(GameScene.Name);
         Frame();
     }

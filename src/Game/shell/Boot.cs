@@ -1,0 +1,51 @@
+using Zestrel.Engine;
+using Zestrel.Engine.Physics;
+
+/// <summary>How a run of the game starts.</summary>
+public sealed record BootOptions
+{
+    /// <summary>Fixes every random stream of the run (<see cref="GameRandom"/>).</summary>
+    public int Seed { get; init; } = GameRandom.DefaultSeed;
+
+    /// <summary>The scene loaded at start; null leaves the loop on its empty scene with the managers in place.</summary>
+    public string? FirstScene { get; init; } = GameScene.Name;
+
+    /// <summary>Makes the helper plug-in from the toast overlay's show operation; without it the game has no plug-in.</summary>
+    public Func<Action<string>, INativePlugin>? Plugin { get; init; }
+}
+
+/// <summary>
+/// The one start-up of the game, for the app, the tests and the benchmarks alike: a loop with every scene
+/// registered with its physics world, the random streams seeded, the game clock tied to the loop, the
+/// long-lived managers on surviving objects, and the first scene loaded.
+/// </summary>
+public static class Boot
+{
+    private static readonly (string Name, Action<Scene> Build, WorldSettings World)[] s_scenes =
+    [
+        (GameScene.Name, GameScene.Build, GameScene.World),
+    ];
+
+    /// <summary>The names of every scene of the game.</summary>
+    public static IEnumerable<string> SceneNames => s_scenes.Select(s => s.Name);
+
+    public static GameLoop Start(BootOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.FirstScene != null && !SceneNames.Contains(options.FirstScene))
+            throw new ArgumentException($"No scene named '{options.FirstScene}'; scenes: {string.Join(", ", SceneNames)}.", nameof(options));
+
+        GameRandom.Seed(options.Seed);
+        var loop = new GameLoop();
+        var started = Utils.GetTime();
+        Utils.GameClock = () => started + (long)Math.Round(loop.Time.Now * 1000);
+        foreach (var (name, build, world) in s_scenes) loop.Scenes.Register(name, build, world);
+
+        GameSetup.CreateHolders(loop);
+        var toasts = ToastOverlay.Create(loop);
+        NativeHelper.instance = new NativeHelper(options.Plugin?.Invoke(toasts.Show));
+
+        if (options.FirstScene != null) loop.Scenes.LoadSceneNow(options.FirstScene);
+        return loop;
+    }
+}

@@ -1,0 +1,56 @@
+using Zestrel.Engine;
+using Zestrel.Engine.Storage;
+
+/// <summary>
+/// Every mutable static that the game reads or writes, listed in one place, with the one reset that puts each
+/// back as a fresh process has it; the settings store becomes an empty in-memory one, so that nothing reaches
+/// a player's disk. A new mutable static joins this list.
+/// </summary>
+/// <remarks>
+/// Left out on purpose: the engine's default font, loaded once with the window; the engine's collider counter,
+/// which only orders contacts; the texture cache, which only holds pictures; each <c>TSingleton</c> type,
+/// which resets itself through <c>ResetInstance</c> (the game has none yet).
+/// </remarks>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        // The engine's: the loop new objects join, the settings store, the error log's extra sink.
+        GameLoop.ClearCurrent();
+        SettingsStore.Current = SettingsStore.InMemory();
+        EngineLog.Sink = null;
+
+        // Build settings.
+        Constants.SERVER_URL = "";
+        Constants.ShareUrl = "";
+        Constants.GET_IP_URL = "";
+        NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
+        GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
+        GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;
+
+        // Randomness, clocks and the device.
+        GameRandom.Seed(GameRandom.DefaultSeed);
+        Utils.UseSystemSeams();
+
+        // Outside services.
+        FirebaseEvent.Sink = null;
+        NativeHelper.instance = new NativeHelper(null);
+
+        // Switches and modes.
+        Tools.SwitchOff();
+        ThemeController.IsTryTheme = false;
+        Timer.behaviour = null;
+
+        // The components published through their static instance.
+        ConfigController.ClearInstance();
+        PlayerInfoController.ClearInstance();
+        ThemeController.ClearInstance();
+        DialogController.ClearInstance();
+        SoundController.ClearInstance();
+        GameController.ClearInstance();
+        Game.ClearInstance();
+        FruitController.ClearInstance();
+        PropController.ClearInstance();
+        TouchController.ClearInstance();
+    }
+}
