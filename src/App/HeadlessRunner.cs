@@ -22,11 +22,7 @@ public sealed record BotReport(
 
 /// <summary>A bot game that did not end: the run stops there, naming the game and the seed that replay it.</summary>
 public sealed class UnendingGameException(int game, int seed, string why)
-    : Exception($"game {game} of the bot run with seed {seed} did not end: {why} (replay it with --headless --bot {game} --seed {seed})")
-{
-    public int Game { get; } = game;
-    public int Seed { get; } = seed;
-}
+    : Exception($"game {game} of the bot run with seed {seed} did not end: {why} (replay it with --headless --bot {game} --seed {seed})");
 
 /// <summary>Plays classic games with the bot as fast as the machine allows, stepping the loop by hand.</summary>
 public static class HeadlessRunner
