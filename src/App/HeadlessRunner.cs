@@ -83,7 +83,13 @@ public static class HeadlessRunner
         game.OnGameOver += Ended;
         var merges = 0;
         var maxLevel = 0;
-        void Merged(int level, System.Numerics.Vector3 at) { merges++; maxLevel = Math.Max(maxLevel, level); }
+        void Merged(int level, System.Numerics.Vector3 at)
+        {
+            // A merge that the end overtook makes nothing.
+            if (controller.state.IsGameOver) return;
+            merges++;
+            maxLevel = Math.Max(maxLevel, level);
+        }
         var fruits = FruitController.instance ?? throw new InvalidOperationException("The game scene has no fruit controller.");
         fruits.OnFruitLevelUp += Merged;
         var start = loop.Time.Time;
