@@ -39,7 +39,7 @@ public sealed class BotPlayer : IInputSource
         if (game == null || camera == null || _loop.Time.Time < _nextActionAt) return;
         if (_pressed)
         {
-            _input.Release(_input.Poll().PointerPosition);
+            _input.Release(_input.PointerPosition);
             _pressed = false;
             Drops++;
             _nextActionAt = _loop.Time.Time + 0.45;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Zestrel.Engine;
 
@@ -19,25 +20,34 @@ public sealed record BotReport(
     [property: JsonPropertyName("wall_seconds")] double WallSeconds,
     [property: JsonPropertyName("speed")] double Speed);
 
+/// <summary>A bot game that did not end: the run stops there, naming the game and the seed that replay it.</summary>
+public sealed class UnendingGameException(int game, int seed, string why)
+    : Exception($"game {game} of the bot run with seed {seed} did not end: {why} (replay it with --headless --bot {game} --seed {seed})");
+
 /// <summary>Plays classic games with the bot as fast as the machine allows, stepping the loop by hand.</summary>
 public static class HeadlessRunner
 {
     private const float FrameSeconds = 1f / 60;
 
-    /// <summary>A game that has not ended after this long is stuck, which is a fault worth a clear error.</summary>
+    /// <summary>The bot drops a fruit about every second and the end of a game takes seconds, so this long without either is a stuck game.</summary>
+    public const double StallSeconds = 60;
+
+    /// <summary>A game still going after this long never ends.</summary>
     public const double MaxGameSeconds = 3 * 3600;
 
-    public static BotReport Run(int games, int seed)
+    public static BotReport Run(int games, int seed) => Run(Boot.Start(new BootOptions { Seed = seed }), games, seed);
+
+    /// <summary>Plays <paramref name="games"/> games in a loop started by <see cref="Boot.Start"/> with <paramref name="seed"/>.</summary>
+    public static BotReport Run(GameLoop loop, int games, int seed)
     {
-        var loop = Boot.Start(new BootOptions { Seed = seed });
         var bot = new BotPlayer(loop, GameRandom.Robot(0));
         loop.InputSource = bot;
         var results = new List<BotGame>();
         var wall = Stopwatch.StartNew();
         var total = 0.0;
-        for (var i = 0; i < games; i++)
+        for (var i = 1; i <= games; i++)
         {
-            results.Add(PlayOne(loop, bot));
+            results.Add(PlayOne(loop, bot, i, seed));
             total += results[^1].GameSeconds;
         }
         var wallSeconds = wall.Elapsed.TotalSeconds;
@@ -45,7 +55,24 @@ public static class HeadlessRunner
             Math.Round(wallSeconds > 0 ? total / wallSeconds : 0, 1));
     }
 
-    private static BotGame PlayOne(GameLoop loop, BotPlayer bot)
+    /// <summary>Runs the bot and prints its report as one JSON line, or one error line for a game that did not end; returns the exit code.</summary>
+    public static int Print(Func<BotReport> run, TextWriter output, TextWriter error)
+    {
+        BotReport report;
+        try
+        {
+            report = run();
+        }
+        catch (UnendingGameException e)
+        {
+            error.WriteLine($"zestrel: {e.Message}");
+            return 1;
+        }
+        output.WriteLine(JsonSerializer.Serialize(report));
+        return 0;
+    }
+
+    private static BotGame PlayOne(GameLoop loop, BotPlayer bot, int number, int seed)
     {
         var controller = GameController.instance ?? throw new InvalidOperationException("The game scene has no controller.");
         if (controller.IsShowingGameOver) controller.PlayAgain();
@@ -56,11 +83,18 @@ public static class HeadlessRunner
         game.OnGameOver += Ended;
         var merges = 0;
         var maxLevel = 0;
-        void Merged(int level, System.Numerics.Vector3 at) { merges++; maxLevel = Math.Max(maxLevel, level); }
+        void Merged(int level, System.Numerics.Vector3 at)
+        {
+            // A merge that the end overtook makes nothing.
+            if (controller.state.IsGameOver) return;
+            merges++;
+            maxLevel = Math.Max(maxLevel, level);
+        }
         var fruits = FruitController.instance ?? throw new InvalidOperationException("The game scene has no fruit controller.");
         fruits.OnFruitLevelUp += Merged;
         var start = loop.Time.Time;
         var drops = bot.Drops;
+        var progress = (drops, score: controller.state.score, at: start);
         try
         {
             while (!over)
@@ -68,8 +102,14 @@ public static class HeadlessRunner
                 loop.Frame(FrameSeconds);
                 foreach (var fruit in controller.state.fruits)
                     if (fruit.level > maxLevel) maxLevel = fruit.level;
-                if (loop.Time.Time - start > MaxGameSeconds)
-                    throw new InvalidOperationException($"A bot game did not end within {MaxGameSeconds} game seconds.");
+                var now = loop.Time.Time;
+                if (bot.Drops != progress.drops || controller.state.score != progress.score)
+                    progress = (bot.Drops, controller.state.score, now);
+                else if (now - progress.at > StallSeconds)
+                    throw new UnendingGameException(number, seed,
+                        $"no fruit dropped and no point scored for {StallSeconds} game seconds, {progress.at - start:0.0} s into the game");
+                if (now - start > MaxGameSeconds)
+                    throw new UnendingGameException(number, seed, $"still going after {MaxGameSeconds} game seconds");
             }
         }
         finally { game.OnGameOver -= Ended; fruits.OnFruitLevelUp -= Merged; }

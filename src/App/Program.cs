@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Storage;
@@ -36,9 +37,8 @@ public static class Program
             // The bot's games are measurements: they neither read nor change the player's data.
             SettingsStore.Current = SettingsStore.InMemory();
             Constants.SERVER_URL = "";
-            var report = HeadlessRunner.Run(options.Bot!.Value, options.EffectiveSeed);
-            Console.WriteLine(JsonSerializer.Serialize(report));
-            return 0;
+            var (games, seed) = (options.Bot!.Value, options.EffectiveSeed);
+            return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed), Console.Out, Console.Error);
         }
 
         var dataDir = options.ResolveDataDir();

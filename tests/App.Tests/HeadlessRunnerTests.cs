@@ -22,4 +22,24 @@ public sealed class HeadlessRunnerTests
         });
         Assert.Equal(first.Games.Sum(g => g.GameSeconds), first.GameSeconds, 1);
     }
+
+    [Fact]
+    public void A_game_that_cannot_go_on_is_one_error_line_naming_the_game_and_the_seed()
+    {
+        GameStatics.Reset();
+        var loop = Boot.Start(new BootOptions { Seed = 5 });
+        // After the first game no fruit can be dealt any more, so the second one neither goes on nor ends.
+        var templates = ConfigController.instance!.fruits;
+        Game.instance!.OnGameOver += templates.Clear;
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = HeadlessRunner.Print(() => HeadlessRunner.Run(loop, 3, seed: 5), output, error);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output.ToString());
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("zestrel: game 2 of the bot run with seed 5 did not end: no fruit dropped", line);
+        Assert.EndsWith("(replay it with --headless --bot 2 --seed 5)", line.TrimEnd());
+    }
 }

@@ -63,16 +63,18 @@ public interface IInputSource
     InputFrame Poll();
 }
 
-/// <summary>Input a test sets by hand; presses and releases last one frame, as a device reports them.</summary>
+/// <summary>Input a test sets by hand; presses and releases come in order as a device reports them, and other input lasts one frame.</summary>
 public sealed class ManualInput : IInputSource
 {
+    private readonly PointerEvents _buttons = new();
     private InputFrame _next = new();
-    private bool _held;
     private Vector2 _position;
 
-    public void MovePointer(Vector2 windowPosition) { _position = windowPosition; _next = _next with { PointerPosition = windowPosition }; }
-    public void Press(Vector2 windowPosition) { MovePointer(windowPosition); _held = true; _next = _next with { PointerPressed = true, PointerHeld = true }; }
-    public void Release(Vector2 windowPosition) { MovePointer(windowPosition); _held = false; _next = _next with { PointerReleased = true, PointerHeld = false }; }
+    public Vector2 PointerPosition => _position;
+
+    public void MovePointer(Vector2 windowPosition) => _position = windowPosition;
+    public void Press(Vector2 windowPosition) { MovePointer(windowPosition); _buttons.Add(new PointerEvent(true, windowPosition)); }
+    public void Release(Vector2 windowPosition) { MovePointer(windowPosition); _buttons.Add(new PointerEvent(false, windowPosition)); }
     public void SetTouches(params Touch[] touches) => _next = _next with { Touches = touches };
     public void PressBack() => _next = _next with { BackPressed = true };
     public void Type(string text) => _next = _next with { TypedText = _next.TypedText + text };
@@ -81,10 +83,17 @@ public sealed class ManualInput : IInputSource
 
     public InputFrame Poll()
     {
-        var frame = _next with { PointerHeld = _held || _next.PointerPressed && !_next.PointerReleased, PointerPosition = _position };
+        var pointer = _buttons.TakeFrame();
+        var frame = _next with
+        {
+            PointerPosition = _buttons.HasPending ? pointer.Position ?? _position : _position,
+            PointerPressed = pointer.Pressed,
+            PointerReleased = pointer.Released,
+            PointerHeld = pointer.Held,
+        };
         var touches = frame.Touches.Count == 0 ? frame.Touches
             : frame.Touches.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)).Select(t => t with { Phase = TouchPhase.Stationary }).ToArray();
-        _next = new InputFrame { PointerPosition = _position, PointerHeld = _held, Touches = touches };
+        _next = new InputFrame { Touches = touches };
         return frame;
     }
 }

@@ -8,6 +8,7 @@ namespace Zestrel.Engine.Platform;
 public sealed class GameWindow : IDisposable
 {
     private readonly RaylibAudio _audio;
+    private (Vector2 Size, Vector2 Place)? _windowed;
 
     /// <summary>Opens the window; throws when there is no display to open it on (raylib would crash the process).</summary>
     public GameWindow(string title, int width, int height, bool hidden = false)
@@ -59,9 +60,21 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Fills the monitor, or gives the window back the size and place it had before.</summary>
     public void ToggleFullscreen()
     {
-        if (Raylib.IsWindowFullscreen()) { Raylib.ToggleFullscreen(); return; }
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            // raylib leaves full screen at the monitor's size, which it took on as the window's own.
+            if (_windowed is var (size, place))
+            {
+                Raylib.SetWindowSize((int)size.X, (int)size.Y);
+                Raylib.SetWindowPosition((int)place.X, (int)place.Y);
+            }
+            return;
+        }
+        _windowed = (new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetWindowPosition());
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();

@@ -4,10 +4,30 @@ using Zestrel.Engine.Input;
 
 namespace Zestrel.Engine.Platform;
 
-/// <summary>Reads the window's mouse, touches, keys, typed text and dropped files once per frame.</summary>
+/// <summary>
+/// Reads the window's mouse, touches, keys, typed text and dropped files once per frame. Mouse buttons are heard
+/// as events, so a click within one frame is a press and a release rather than nothing.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private readonly Dictionary<int, Vector2> _lastTouches = new();
+    private readonly PointerEvents _buttons = new();
+    private readonly bool _hearsEvents;
+    private int _backPresses;
+
+    /// <summary>Needs the open window.</summary>
+    public RaylibInput()
+    {
+        var why = MouseButtonHook.TryInstall(OnButton);
+        _hearsEvents = why == null;
+        if (why != null) EngineLog.Warning($"Mouse buttons are read once a frame, so a click within one frame is lost: {why}.");
+    }
+
+    private void OnButton(int button, bool down)
+    {
+        if (button == (int)MouseButton.Left) _buttons.Add(new PointerEvent(down, Raylib.GetMousePosition()));
+        else if (button == (int)MouseButton.Back && down) _backPresses++;
+    }
 
     public InputFrame Poll()
     {
@@ -36,14 +56,27 @@ public sealed class RaylibInput : IInputSource
             Raylib.UnloadDroppedFiles(list);
         }
 
+        if (!_hearsEvents)
+        {
+            var at = Raylib.GetMousePosition();
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _buttons.Add(new PointerEvent(true, at));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _buttons.Add(new PointerEvent(false, at));
+            if (Raylib.IsMouseButtonPressed(MouseButton.Back)) _backPresses++;
+        }
+        var pointer = _buttons.TakeFrame();
+        var backClicked = _backPresses > 0;
+        _backPresses = 0;
+        var now = Raylib.GetMousePosition();
+
         return new InputFrame
         {
-            PointerPosition = Raylib.GetMousePosition(),
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
-            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            // While clicks wait for later frames, this one shows the pointer where its own click was.
+            PointerPosition = _buttons.HasPending ? pointer.Position ?? now : now,
+            PointerHeld = pointer.Held,
+            PointerPressed = pointer.Pressed,
+            PointerReleased = pointer.Released,
             Touches = ReadTouches(),
-            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Back),
+            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || backClicked,
             TypedText = typed.ToString(),
             KeysPressed = keys,
             DroppedFiles = dropped,

@@ -186,6 +186,13 @@ public sealed class Fruit : Component
     public void MergeFruit(Fruit f)
     {
         if (f.IsDestroyed || !f.SceneObject.Exists) return;
+        if (state is { IsGameOver: true })
+        {
+            // The pair touched just before the end; the box stays as the end found it.
+            isCanMerge = true;
+            f.isCanMerge = true;
+            return;
+        }
         var config = ConfigController.instance;
         if (config != null && config.IsClassicMode && !ThemeController.IsTryTheme && level == 11 && f.level == 11) return;
 
@@ -204,12 +211,27 @@ public sealed class Fruit : Component
 
         Timer.Schedule(this, 0.1f, () =>
         {
+            if (state is { IsGameOver: true })
+            {
+                CallOffMerge(f, mover);
+                return;
+            }
             state?.fruits.Remove(f);
             state?.fruits.Remove(this);
             SceneObject.Destroy(f.SceneObject);
             PlayMergerAnimation(this, target);
             SceneObject.Destroy(SceneObject);
         });
+    }
+
+    /// <summary>Puts a pair whose merge the end of the game overtook back into play, where and as they are.</summary>
+    private void CallOffMerge(Fruit f, SceneObject mover)
+    {
+        Move.StopMove(mover);
+        Body.Simulated = true;
+        if (f.m_Rigidbody2D != null && f.SceneObject.Exists) f.m_Rigidbody2D.Simulated = true;
+        isCanMerge = true;
+        f.isCanMerge = true;
     }
 
     public void DestroyFruit()
@@ -361,14 +383,23 @@ public sealed class Fruit : Component
         if (IsExitTrigger || state == null || state.IsGameOver || Body.Velocity.Y < -1f) yield break;
         Body.Velocity = Vector2.Zero;
         state.IsGameOver = true;
-        Game.instance?.UpdateGameOver(true);
+        var game = Game.instance;
+        game?.UpdateGameOver(true);
         PlayOver(anim);
         PlayOver(CircleAnim);
-        yield return new WaitForSeconds(3f);
-        if (anim != null) anim.Enabled = false;
-        if (CircleAnim != null) CircleAnim.Enabled = false;
-        var sprite = SceneObject.GetComponent<SpriteRenderer>();
-        if (sprite != null) sprite.Alpha = 1f;
+        // The rest of the end waits on the running game, not on this fruit, which something may still take away.
+        Timer.Schedule(game is { IsDestroyed: false } ? game : this, 3f, EndGameOver);
+    }
+
+    private void EndGameOver()
+    {
+        if (!IsDestroyed)
+        {
+            if (anim != null) anim.Enabled = false;
+            if (CircleAnim != null) CircleAnim.Enabled = false;
+            var sprite = SceneObject.GetComponent<SpriteRenderer>();
+            if (sprite != null) sprite.Alpha = 1f;
+        }
         OnGameOver?.Invoke();
     }
 

@@ -182,6 +182,8 @@ public sealed class Game : InstanceComponent<Game>
 
     public void OnLevelUp(int level, Vector3 position)
     {
+        // A merge that the end of the game overtook is called off by its fruits; it makes nothing.
+        if (state.IsGameOver) return;
         var template = GameUtils.GetFruitWithLevel(level);
         if (template == null) return;
         var made = template.Instantiate(position).RequireComponent<Fruit>();

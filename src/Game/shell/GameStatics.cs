@@ -8,7 +8,8 @@ using Zestrel.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// Left out on purpose: the engine's default font, loaded once with the window; the engine's collider counter,
-/// which only orders contacts; the texture cache, which only holds pictures; each <c>TSingleton</c> type,
+/// which only orders contacts; the texture cache, which only holds pictures; the mouse hook, installed once into
+/// the open window; each <c>TSingleton</c> type,
 /// which resets itself through <c>ResetInstance</c> (the game has none yet).
 /// </remarks>
 public static class GameStatics

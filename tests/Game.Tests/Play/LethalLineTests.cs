@@ -44,6 +44,69 @@ public sealed class LethalLineTests : ScenePlayTest
         Assert.True(GameController.instance!.IsShowingGameOver);
     }
 
+    public enum Race { PartnerTouchesIt, OtherPairMerging, ItIsHammered }
+
+    // The end must never hang on the fruit that counted down, nor be changed by a merge that began before it.
+    // A partner touches that fruit just before the check (their merge still 0.03 s away), or another pair is
+    // merging when the check ends the game (due to vanish into a new fruit 0.1 s after it began), or the fruit
+    // is hammered during the 3 s before the end is reported.
+    [Theory]
+    [InlineData(Race.PartnerTouchesIt)]
+    [InlineData(Race.OtherPairMerging)]
+    [InlineData(Race.ItIsHammered)]
+    public void The_game_ends_whatever_happens_to_the_fruit_that_ended_it(Race race)
+    {
+        var over = false;
+        Game.OnGameOver += () => over = true;
+        var pair = new List<Fruit>();
+        var spawnAt = race == Race.PartnerTouchesIt ? 2.94 : 2.88;
+        double? claimed = null, merging = null, ended = null;
+        while (ended == null)
+        {
+            Assert.True(GameSeconds - _entered < 3.5, "the line's check never ended the game");
+            if (pair.Count == 0 && race != Race.ItIsHammered && GameSeconds >= _entered + spawnAt)
+                SpawnPair(race == Race.PartnerTouchesIt, pair);
+            Frame();
+            if (pair.Count > 0 && !pair[1].isCanMerge) claimed ??= GameSeconds;
+            if (pair.Any(f => !f.m_Rigidbody2D!.Simulated)) merging ??= GameSeconds;
+            if (State.IsGameOver) ended = GameSeconds;
+        }
+        if (race != Race.ItIsHammered) Assert.True(claimed < ended, "the pair should have touched before the end");
+        if (race == Race.OtherPairMerging) Assert.True(merging < ended, "the merge should have begun before the end");
+        if (race == Race.ItIsHammered) GameUtils.HammerFruit(State, _fruit);
+        var scoreAtTheEnd = State.score;
+
+        Run(0.5);
+        // The pair is back in play as it was, and no fruit of the merge appeared.
+        Assert.All(pair, f => Assert.True(f.SceneObject.Exists && f.m_Rigidbody2D!.Simulated && f.isCanMerge));
+        Assert.Empty(FruitsOfLevel(pair.Count == 0 ? 0 : pair[0].level + 1));
+        Assert.Equal(scoreAtTheEnd, State.score);
+        var left = State.fruits.Where(f => f != Game.fruit).ToList();
+        var score = State.score;
+
+        Assert.True(RunUntil(() => over, 3), "the game never reported its end");
+        Assert.True(GameController.instance!.IsShowingGameOver);
+        Assert.False(Game.IsGameOver);
+        Assert.Empty(State.fruits);
+        Assert.Equal(score + left.Sum(f => f.score), State.score);
+        Assert.All(pair, f => Assert.Contains(f, left));
+        Assert.Equal(race != Race.ItIsHammered, left.Contains(_fruit));
+    }
+
+    /// <summary>Two equal fruits, full-grown at once so that they touch at the next step rather than after their pop-in.</summary>
+    private void SpawnPair(bool onTheCountingFruit, List<Fruit> pair)
+    {
+        if (onTheCountingFruit)
+            pair.AddRange([_fruit, Spawn(1, X, _fruit.Transform.Position.Y + 2 * Radius(1) - 0.02f)]);
+        else
+        {
+            var r = Radius(2);
+            pair.AddRange([Spawn(2, 2 - r + 0.01f, OnFloor(2)), Spawn(2, 2 + r - 0.01f, OnFloor(2))]);
+        }
+        Frame();
+        foreach (var f in pair) Move.StopScale(f.SceneObject);
+    }
+
     [Fact]
     public void A_fruit_that_leaves_the_line_within_three_seconds_does_not_end_the_game()
     {

@@ -13,8 +13,9 @@ namespace Zestrel.Game.Tests.Shell;
 public sealed class GameStaticsTests : GameStaticsTest
 {
     // Kept across resets on purpose (see GameStatics): a font loaded with the window, the counter that only
-    // orders contacts, the assets' folder found once.
-    private static readonly string[] Kept = ["FontAsset.Default", "Collider2D.s_nextId", "Assets.s_root"];
+    // orders contacts, the assets' folder found once, the mouse hook installed once into the open window.
+    private static readonly string[] Kept =
+        ["FontAsset.Default", "Collider2D.s_nextId", "Assets.s_root", "MouseButtonHook.s_listener", "MouseButtonHook.s_raylibCallback"];
 
     public static TheoryData<string> MutableStatics()
     {
