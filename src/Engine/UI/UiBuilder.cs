@@ -81,6 +81,7 @@ public readonly struct UiBuilder(SceneObject parent)
     public UIButton Button(string name, ImageStyle look, Action onClick, float height, float minWidth, Insets padding, Action<UiBuilder> content)
     {
         var rect = Row(name, content, padding: padding);
+        rect.SceneObject.RequireComponent<StackLayout>().MainAlignment = Align.Center;
         var element = rect.SceneObject.AddComponent<LayoutElement>();
         element.Height = height;
         element.MinWidth = minWidth;
