@@ -195,7 +195,9 @@ internal sealed class TextLayout
             };
             foreach (var word in line.Words)
             {
-                pieces.Add(new Piece(word.Text, x, y + line.Height - word.Size, word.Size, word.Bold));
+                // Trailing spaces only advance the pen.
+                var ink = word.Text.TrimEnd();
+                if (ink.Length > 0) pieces.Add(new Piece(ink, x, y + line.Height - word.Size, word.Size, word.Bold));
                 x += word.Width;
             }
             y += line.Height + spacing;
