@@ -96,17 +96,50 @@ public sealed class UIRect : Component
     {
         get
         {
-            var parent = ParentRect;
-            var parentRect = parent?.Rect ?? new RectF(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight);
-            var parentStamp = parent?._rectStamp ?? 0;
-            if (_rectVersion == _version && _rectParent == parent && _rectParentStamp == parentStamp) return _rect;
-            var rect = Compute(parentRect);
+            Validate();
+            return _rect;
+        }
+    }
+
+    /// <summary>The rectangle as drawn: scaled about the pivot by this element's and its parents' scale.</summary>
+    public RectF DrawRect
+    {
+        get
+        {
+            Validate();
+            return _drawRect;
+        }
+    }
+
+    // One walk up the parents brings both rectangles up to date; each level compares stamps and recomputes only what changed.
+    private void Validate()
+    {
+        var parent = ParentRect;
+        parent?.Validate();
+        var parentStamp = parent?._rectStamp ?? 0;
+        if (_rectVersion != _version || _rectParent != parent || _rectParentStamp != parentStamp)
+        {
+            var rect = Compute(parent?._rect ?? new RectF(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight));
             if (rect != _rect || _rectVersion < 0) { _rect = rect; _rectStamp++; }
             _rectVersion = _version;
             _rectParent = parent;
             _rectParentStamp = parentStamp;
-            return _rect;
         }
+
+        // The parent's rectangle sits on this object's own parent, so its scale times ours is our lossy scale.
+        var s = parent != null ? parent._drawLossyScale * Transform.LocalScale : Transform.LossyScale;
+        var parentDraw = parent?._drawStamp ?? 0;
+        if (_drawRectStamp == _rectStamp && _drawLossyScale == s && _drawParent == parent && _drawParentStamp == parentDraw) return;
+        var r = _rect;
+        var pivot = new Vector2(r.X + r.Width * _pivot.X, r.Y + r.Height * _pivot.Y);
+        _drawPivot = parent?.ScalePoint(pivot) ?? pivot;
+        _drawScale = new Vector2(s.X, s.Y);
+        _drawRect = new RectF(_drawPivot.X - r.Width * s.X * _pivot.X, _drawPivot.Y - r.Height * s.Y * _pivot.Y, r.Width * s.X, r.Height * s.Y);
+        _drawStamp++;
+        _drawRectStamp = _rectStamp;
+        _drawLossyScale = s;
+        _drawParent = parent;
+        _drawParentStamp = parentDraw;
     }
 
     private RectF Compute(RectF parent)
@@ -122,36 +155,7 @@ public sealed class UIRect : Component
         return new RectF(px - w * _pivot.X, py - h * _pivot.Y, w, h);
     }
 
-    /// <summary>The rectangle as drawn: scaled about the pivot by this element's and its parents' scale.</summary>
-    public RectF DrawRect
-    {
-        get
-        {
-            UpdateDrawRect();
-            return _drawRect;
-        }
-    }
-
-    private void UpdateDrawRect()
-    {
-        var r = Rect;
-        var parent = ParentRect;
-        parent?.UpdateDrawRect();
-        var parentStamp = parent?._drawStamp ?? 0;
-        var s = Transform.LossyScale;
-        if (_drawRectStamp == _rectStamp && _drawLossyScale == s && _drawParent == parent && _drawParentStamp == parentStamp) return;
-        var pivot = new Vector2(r.X + r.Width * _pivot.X, r.Y + r.Height * _pivot.Y);
-        _drawPivot = parent?.ScalePoint(pivot) ?? pivot;
-        _drawScale = new Vector2(s.X, s.Y);
-        _drawRect = new RectF(_drawPivot.X - r.Width * s.X * _pivot.X, _drawPivot.Y - r.Height * s.Y * _pivot.Y, r.Width * s.X, r.Height * s.Y);
-        _drawStamp++;
-        _drawRectStamp = _rectStamp;
-        _drawLossyScale = s;
-        _drawParent = parent;
-        _drawParentStamp = parentStamp;
-    }
-
-    // Valid once UpdateDrawRect has run for this element.
+    // Valid once Validate has run for this element.
     private Vector2 ScalePoint(Vector2 p)
     {
         var r = _rect;
