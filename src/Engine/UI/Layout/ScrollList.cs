@@ -53,7 +53,6 @@ public sealed class ScrollList : UILayout
         _inner = inner;
         _content = Content();
         _contentHeight = _content == null ? 0 : PreferredHeight(_content, metrics, inner.Width);
-        foreach (var other in Children().Skip(1)) other.Arrange(new RectF(inner.X, inner.Y, 0, 0));
         ScrollTo(_offset);
     }
 
