@@ -14,9 +14,6 @@ public sealed record DrawCall(DrawKind Kind, RectF Bounds, Color Color, RectF? C
     public string? Texture { get; init; }
     public string? Text { get; init; }
     public float Size { get; init; }
-
-    /// <summary>The part of the call that can reach the screen.</summary>
-    public RectF Visible => Clip is { } clip ? Bounds.Intersect(clip) : Bounds;
 }
 
 /// <summary>
@@ -35,8 +32,6 @@ public sealed class RecordingBackend : IDrawBackend
     /// <summary>The calls of the frame being drawn, or of the last one once it has ended.</summary>
     public IReadOnlyList<DrawCall> Calls => _calls;
 
-    public int FramesDrawn { get; private set; }
-
     public void BeginFrame(Color clear)
     {
         _calls.Clear();
@@ -48,7 +43,6 @@ public sealed class RecordingBackend : IDrawBackend
     public void EndFrame()
     {
         if (_clips.Count != 0) throw new InvalidOperationException($"The frame ended with {_clips.Count} clip(s) still pushed.");
-        FramesDrawn++;
     }
 
     public void BeginElement(string name, RectF box)

@@ -22,6 +22,4 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnDestroy() => Loop.UI.RemoveCanvas(this);
-
-    protected internal override void OnActiveChanged(bool active) => Loop.UI.MarkOrderDirty();
 }

@@ -23,26 +23,21 @@ internal sealed class TextLayout
         public float Height;
     }
 
-    private TextLayout(ITextMetrics metrics, Vector2 box, Piece[] pieces, float scale, int lineCount)
+    private TextLayout(ITextMetrics metrics, Vector2 box, Piece[] pieces)
     {
         Metrics = metrics;
         Box = box;
         Pieces = pieces;
-        Scale = scale;
-        LineCount = lineCount;
     }
 
     public ITextMetrics Metrics { get; }
     public Vector2 Box { get; }
     public IReadOnlyList<Piece> Pieces { get; }
-    /// <summary>The share of the full font size the text is drawn at (below 1 when it was shrunk to fit).</summary>
-    public float Scale { get; }
-    public int LineCount { get; }
 
     public static TextLayout Build(ITextMetrics metrics, UIText text, Vector2 box)
     {
         var font = text.EffectiveFont;
-        if (font == null || text.Text.Length == 0) return new TextLayout(metrics, box, [], 1, 0);
+        if (font == null || text.Text.Length == 0) return new TextLayout(metrics, box, []);
         var pad = Inset(text);
         var inner = new Vector2(MathF.Max(0, box.X - 2 * pad), MathF.Max(0, box.Y - 2 * pad));
         var runs = RichText.Parse(text.Text, text.FontSize, text.RichText);
@@ -62,7 +57,7 @@ internal sealed class TextLayout
             }
             (scale, lines) = (lo, best);
         }
-        return new TextLayout(metrics, box, Place(text, lines, scale, inner, pad), scale, lines.Count);
+        return new TextLayout(metrics, box, Place(text, lines, scale, inner, pad));
     }
 
     /// <summary>Widest line at the full size, without wrapping, plus the outline's room.</summary>

@@ -4,21 +4,20 @@ namespace Zestrel.Engine.UI;
 
 /// <summary>
 /// Children in rows of <see cref="Columns"/> cells, left to right then top to bottom. Every cell is as wide
-/// as an equal share of the inner width; a row is as tall as its tallest child, or <see cref="CellHeight"/>
-/// when that is set.
+/// as an equal share of the inner width (fitting its width, the grid makes cells as wide as its widest
+/// child); a row is as tall as its tallest child, or <see cref="CellHeight"/> when that is set.
 /// </summary>
 public sealed class GridLayout : UILayout
 {
     private int _columns = 2;
     private float _cellHeight = float.NaN;
-    private float _cellWidth = float.NaN;
 
     public int Columns
     {
         get => _columns;
         set
         {
-            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "A grid needs at least one column.");
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(Columns), value, "A grid needs at least one column.");
             _columns = value;
             MarkDirty();
         }
@@ -26,12 +25,10 @@ public sealed class GridLayout : UILayout
 
     /// <summary>Fixed cell height in reference pixels; NaN follows the content.</summary>
     public float CellHeight { get => _cellHeight; set { _cellHeight = value; MarkDirty(); } }
-    /// <summary>Width a cell asks for when the grid fits its width to the content; NaN takes the widest child.</summary>
-    public float CellWidth { get => _cellWidth; set { _cellWidth = value; MarkDirty(); } }
 
     public override float ContentWidth(ITextMetrics metrics)
     {
-        var cell = float.IsNaN(_cellWidth) ? Children().Select(c => PreferredWidth(c, metrics)).DefaultIfEmpty(0).Max() : _cellWidth;
+        var cell = Children().Select(c => PreferredWidth(c, metrics)).DefaultIfEmpty(0).Max();
         var columns = Math.Min(_columns, Math.Max(1, Children().Count()));
         return columns * cell + Spacing * (columns - 1) + Padding.Horizontal;
     }
