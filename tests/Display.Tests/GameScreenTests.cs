@@ -70,7 +70,7 @@ public sealed class GameScreenTests(WindowFixture window)
         Assert.True(shot.ChangedShare(start, 0, floorBand - 10, shot.Width, floorBand + 10) > 0.5f, "fruits cover most of the floor");
         var score = GameController.instance!;
         Assert.True(score.state.score > 0);
-        var scoreBox = loop.Viewport.ReferenceToWindow(new Vector2(540, 165));
+        var scoreBox = loop.Viewport.ReferenceToWindow(new Vector2(540, GameController.ScoreTop.Y + GameController.ScoreSize.Y / 2));
         Assert.True(shot.ChangedShare(start, (int)scoreBox.X - 120, (int)scoreBox.Y - 30, (int)scoreBox.X + 120, (int)scoreBox.Y + 30) > 0.02f,
             "the score text changed from 0");
     }
@@ -105,6 +105,45 @@ public sealed class GameScreenTests(WindowFixture window)
         Assert.Equal(0, controller.state.score);
         var again = window.Shoot(loop, "over-next-game");
         Assert.True(Screenshot.Distance(again.Mean(corner, 4), playing.Mean(corner, 4)) < 25, "the dimming is gone");
+    }
+
+    public static TheoryData<string, string, string, string> LongTexts => new()
+    {
+        { "over-panel-portuguese", "Fim de jogo! Que tal tentar mais uma vez?", "Sua pontuação nesta partida", "Jogar novamente agora" },
+        { "over-panel-japanese", "ゲームオーバーです。もう一度挑戦しましょう", "今回のスコア合計", "もう一度遊ぶ" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void The_end_panel_grows_with_long_texts_and_keeps_them_inside(string shot, string title, string caption, string button)
+    {
+        var loop = window.StartGame();
+        var strings = StringController.instance!;
+        strings.locals.Clear();
+        strings.Load(new LocalStringList
+        {
+            local =
+            [
+                new(title, "", "", "") { key = GameOverDialog.TitleKey },
+                new(caption, "", "", "") { key = GameOverDialog.ScoreKey },
+                new(button, "", "", "") { key = GameOverDialog.PlayAgainKey },
+            ],
+        });
+        Run(loop, 0.5f);
+        var playing = window.Shoot(loop, shot + "-before");
+        Game.instance!.GameOver();
+        for (var guard = 0; !GameController.instance!.IsShowingGameOver && guard < 60 * 30; guard++) loop.Frame(Frame);
+        Run(loop, 0.5f);
+        var over = window.Shoot(loop, shot);
+
+        var panel = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "Panel").GetComponent<UIRect>()!;
+        var box = panel.DrawRect.Scaled(loop.Viewport.Scale, loop.Viewport.Offset);
+        Assert.True(box.Height > 0 && box.Bottom < over.Height && box.Y > 0, "the panel stays on the screen");
+        var heading = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "Title").GetComponent<UIRect>()!;
+        var titleBox = heading.DrawRect.Scaled(loop.Viewport.Scale, loop.Viewport.Offset);
+        Assert.True(over.ChangedShare(playing, (int)titleBox.X, (int)titleBox.Y, (int)titleBox.Right, (int)titleBox.Bottom) > 0.08f, "the title is drawn on the panel");
+        var outside = new Vector2(box.X - 10, box.Centre.Y);
+        Assert.True(Brightness(over.Mean(outside, 3)) < Brightness(playing.Mean(outside, 3)) - 30, "beside the panel the game is dimmed: the panel kept its width");
     }
 
     [Fact]

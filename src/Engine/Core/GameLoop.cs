@@ -106,7 +106,7 @@ public sealed class GameLoop
         Audio.Update();
         if (Renderer != null)
         {
-            UI.Rebuild();
+            UI.Refresh();
             Renderer.Draw(this);
         }
         TickRoutines(endOfFrame: true);

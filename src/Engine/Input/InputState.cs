@@ -80,6 +80,8 @@ public sealed class ManualInput : IInputSource
     public void Type(string text) => _next = _next with { TypedText = _next.TypedText + text };
     public void PressKey(Key key) => _next = _next with { KeysPressed = _next.KeysPressed.Append(key).ToArray() };
     public void DropFiles(params string[] paths) => _next = _next with { DroppedFiles = paths };
+    /// <summary>Turns the wheel by <paramref name="notches"/> this frame; positive scrolls up.</summary>
+    public void Wheel(float notches) => _next = _next with { WheelMove = _next.WheelMove + notches };
 
     public InputFrame Poll()
     {

@@ -69,12 +69,19 @@ public sealed class FrameRenderer(IDrawBackend backend)
             while (clips.Count > 0 && !IsBelow(rect, clips.Peek())) { clips.Pop(); Backend.PopClip(); }
             var alpha = rect.EffectiveAlpha;
             var r = rect.DrawRect.Scaled(vp.Scale, vp.Offset);
-            if (alpha > 0.003f)
+            // A row scrolled out of its list costs nothing but the check.
+            var visible = clips.Count == 0 || r.Overlaps(clips.Peek().DrawRect.Scaled(vp.Scale, vp.Offset));
+            if (alpha > 0.003f && visible)
             {
                 var image = rect.SceneObject.GetComponent<UIImage>();
-                if (image is { Enabled: true }) DrawImage(image, rect, r, alpha);
                 var text = rect.SceneObject.GetComponent<UIText>();
-                if (text is { Enabled: true }) TextLayout.Draw(Backend, text, r, vp.Scale * rect.Transform.LossyScale.Y, alpha);
+                if (image is { Enabled: true } || text is { Enabled: true }) Backend.BeginElement(rect.SceneObject.Name, r);
+                if (image is { Enabled: true }) DrawImage(image, rect, r, alpha);
+                if (text is { Enabled: true })
+                {
+                    var box = rect.Rect;
+                    text.Layout(Backend, new Vector2(box.Width, box.Height)).Draw(Backend, text, r, vp.Scale * rect.Transform.LossyScale.Y, alpha);
+                }
             }
             if (rect.ClipChildren) { clips.Push(rect); Backend.PushClip(r); }
         }

@@ -2,8 +2,15 @@ using System.Numerics;
 
 namespace Zestrel.Engine.Rendering;
 
+/// <summary>How wide and tall a text is drawn; what layout needs of a graphics library, with or without a window.</summary>
+public interface ITextMetrics
+{
+    /// <summary>Size of <paramref name="text"/> on one line at <paramref name="size"/> pixels, in the same pixels.</summary>
+    Vector2 MeasureText(FontAsset font, string text, float size);
+}
+
 /// <summary>What the frame renderer needs from a graphics library. Coordinates are window pixels, y down; angles clockwise degrees.</summary>
-public interface IDrawBackend
+public interface IDrawBackend : ITextMetrics
 {
     Vector2 WindowSize { get; }
     void BeginFrame(Color clear);
@@ -13,11 +20,12 @@ public interface IDrawBackend
     void DrawRectangle(RectF rect, Color color, float cornerRadius = 0, float rotation = 0);
     void DrawEllipse(Vector2 centre, Vector2 radii, Color color);
     void DrawText(FontAsset font, string text, Vector2 position, float size, Color color);
-    Vector2 MeasureText(FontAsset font, string text, float size);
     /// <summary>Makes sure the texture is loaded, so its size is known; false when it cannot be.</summary>
     bool Prepare(Texture texture);
     void PushClip(RectF rect);
     void PopClip();
+    /// <summary>Announces the UI element whose picture and text the next calls draw, with its box in window pixels.</summary>
+    void BeginElement(string name, RectF box) { }
 }
 
 /// <summary>A rectangle: position of the top-left corner and size.</summary>
@@ -27,6 +35,10 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     public float Bottom => Y + Height;
     public Vector2 Centre => new(X + Width / 2, Y + Height / 2);
     public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+    /// <summary>Whether <paramref name="inner"/> lies inside this rectangle, allowing <paramref name="tolerance"/> pixels of rounding.</summary>
+    public bool Contains(RectF inner, float tolerance = 0) =>
+        inner.X >= X - tolerance && inner.Y >= Y - tolerance && inner.Right <= Right + tolerance && inner.Bottom <= Bottom + tolerance;
+    public bool Overlaps(RectF o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
     public RectF Scaled(float s, Vector2 offset) => new(offset.X + X * s, offset.Y + Y * s, Width * s, Height * s);
     public RectF Intersect(RectF o)
     {

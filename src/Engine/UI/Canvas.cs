@@ -3,7 +3,17 @@ namespace Zestrel.Engine.UI;
 /// <summary>The root of a UI tree, laid out over the whole reference screen. Higher <see cref="SortOrder"/> draws on top.</summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (State is LifeState.Awake or LifeState.Started) Loop.UI.MarkOrderDirty();
+        }
+    }
 
     protected internal override void Awake()
     {

@@ -3,85 +3,230 @@ using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Engine.UI;
 
-/// <summary>Lays out a text's runs in lines (wrapping at word boundaries, or anywhere in CJK text) and draws them aligned in a rectangle.</summary>
-internal static class TextLayout
+/// <summary>
+/// A text laid out in lines in a box of reference pixels: wrapped at word boundaries (anywhere in CJK text),
+/// words wider than the box broken between characters, shrunk when the text asks for it, aligned in the box.
+/// Built once and drawn every frame until the text or its box changes.
+/// </summary>
+internal sealed class TextLayout
 {
-    private readonly record struct Piece(string Text, float Size, bool Bold, float Width);
+    /// <summary>A run of one style placed in the box; position and size in reference pixels from the box's top-left.</summary>
+    internal readonly record struct Piece(string Text, float X, float Y, float Size, bool Bold);
 
-    public static void Draw(IDrawBackend backend, UIText text, RectF rect, float pixelScale, float alpha)
+    private readonly record struct Word(string Text, float Size, bool Bold, float Width, float InkWidth);
+
+    private sealed class Line
     {
-        var font = text.Font ?? FontAsset.Default;
-        if (font == null || text.Text.Length == 0) return;
-        var lines = Layout(backend, font, text, rect.Width, pixelScale);
-        var lineHeights = lines.Select(l => l.Count == 0 ? text.FontSize * pixelScale : l.Max(p => p.Size)).ToArray();
-        var spacing = text.FontSize * pixelScale * text.LineSpacing;
-        var total = lineHeights.Sum() + spacing * Math.Max(0, lines.Count - 1);
-        var y = text.Alignment switch
+        public readonly List<Word> Words = new();
+        public float Width;
+        public float InkWidth;
+        public float Height;
+    }
+
+    private TextLayout(ITextMetrics metrics, Vector2 box, Piece[] pieces)
+    {
+        Metrics = metrics;
+        Box = box;
+        Pieces = pieces;
+    }
+
+    public ITextMetrics Metrics { get; }
+    public Vector2 Box { get; }
+    public IReadOnlyList<Piece> Pieces { get; }
+
+    public static TextLayout Build(ITextMetrics metrics, UIText text, Vector2 box)
+    {
+        var font = text.EffectiveFont;
+        if (font == null || text.Text.Length == 0) return new TextLayout(metrics, box, []);
+        var pad = Inset(text);
+        var inner = new Vector2(MathF.Max(0, box.X - 2 * pad), MathF.Max(0, box.Y - 2 * pad));
+        var runs = RichText.Parse(text.Text, text.FontSize, text.RichText);
+        var scale = 1f;
+        var lines = Lines(metrics, font, text, runs, scale, inner.X);
+        if (text.ShrinkToFit && !Fits(text, lines, scale, inner))
         {
-            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => rect.Y,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => rect.Bottom - total,
-            _ => rect.Y + (rect.Height - total) / 2,
-        };
-        var color = text.Color.WithAlpha(text.Color.Alpha * alpha);
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var width = lines[i].Sum(p => p.Width);
-            var x = text.Alignment switch
+            // The largest size that fits, to a thousandth of the full size; failing all, the smallest tried.
+            float lo = 0.02f, hi = 1f;
+            var best = Lines(metrics, font, text, runs, lo, inner.X);
+            for (var i = 0; i < 10; i++)
             {
-                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => rect.X,
-                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => rect.Right - width,
-                _ => rect.X + (rect.Width - width) / 2,
-            };
-            foreach (var piece in lines[i])
-            {
-                var py = y + (lineHeights[i] - piece.Size);
-                var pos = new Vector2(x, py);
-                if (text.Outline is { } outline)
-                {
-                    var o = MathF.Max(1, piece.Size * text.OutlineWidth);
-                    var oc = outline.WithAlpha(outline.Alpha * alpha);
-                    foreach (var d in OutlineDirections)
-                        backend.DrawText(font, piece.Text, pos + d * o, piece.Size, oc);
-                }
-                backend.DrawText(font, piece.Text, pos, piece.Size, color);
-                if (piece.Bold) backend.DrawText(font, piece.Text, pos + new Vector2(MathF.Max(1, piece.Size / 28f), 0), piece.Size, color);
-                x += piece.Width;
+                var mid = (lo + hi) / 2;
+                var attempt = Lines(metrics, font, text, runs, mid, inner.X);
+                if (Fits(text, attempt, mid, inner)) { lo = mid; best = attempt; }
+                else hi = mid;
             }
-            y += lineHeights[i] + spacing;
+            (scale, lines) = (lo, best);
+        }
+        return new TextLayout(metrics, box, Place(text, lines, scale, inner, pad));
+    }
+
+    /// <summary>Widest line at the full size, without wrapping, plus the outline's room.</summary>
+    public static float NaturalWidth(ITextMetrics metrics, UIText text)
+    {
+        var font = text.EffectiveFont;
+        if (font == null || text.Text.Length == 0) return 0;
+        var lines = Lines(metrics, font, text, RichText.Parse(text.Text, text.FontSize, text.RichText), 1, float.PositiveInfinity);
+        return lines.Max(l => l.InkWidth) + 2 * Inset(text);
+    }
+
+    /// <summary>Height at the full size when wrapped at <paramref name="width"/>, counting at most <see cref="UIText.MaxLines"/> lines.</summary>
+    public static float HeightAt(ITextMetrics metrics, UIText text, float width)
+    {
+        var font = text.EffectiveFont;
+        if (font == null || text.Text.Length == 0) return 0;
+        var pad = Inset(text);
+        var lines = Lines(metrics, font, text, RichText.Parse(text.Text, text.FontSize, text.RichText), 1, MathF.Max(0, width - 2 * pad));
+        if (text.MaxLines > 0 && lines.Count > text.MaxLines) lines.RemoveRange(text.MaxLines, lines.Count - text.MaxLines);
+        return Height(text, lines, 1) + 2 * pad;
+    }
+
+    // The outline is drawn around the glyphs: keep room for it inside the box.
+    private static float Inset(UIText text) => text.Outline != null ? text.FontSize * text.OutlineWidth : 0;
+
+    private static float Height(UIText text, List<Line> lines, float scale) =>
+        lines.Sum(l => l.Height) + text.FontSize * scale * text.LineSpacing * Math.Max(0, lines.Count - 1);
+
+    private static bool Fits(UIText text, List<Line> lines, float scale, Vector2 inner) =>
+        (text.MaxLines == 0 || lines.Count <= text.MaxLines) &&
+        Height(text, lines, scale) <= inner.Y + 0.5f &&
+        lines.All(l => l.InkWidth <= inner.X + 0.5f);
+
+    private static List<Line> Lines(ITextMetrics metrics, FontAsset font, UIText text, List<TextRun> runs, float scale, float maxWidth)
+    {
+        var wrap = text.Wrap;
+        var lines = new List<Line> { new() };
+        foreach (var run in runs)
+        {
+            var size = run.Size * scale;
+            var paragraphs = run.Text.Split('\n');
+            for (var p = 0; p < paragraphs.Length; p++)
+            {
+                if (p > 0) lines.Add(new Line());
+                foreach (var piece in Words(paragraphs[p]))
+                {
+                    var word = Measure(metrics, font, piece, size, run.Bold);
+                    var blank = string.IsNullOrWhiteSpace(piece);
+                    var line = lines[^1];
+                    if (wrap && !blank && line.Words.Count > 0 && line.Width + word.InkWidth > maxWidth + 0.5f)
+                        lines.Add(line = new Line());
+                    // A line that wrapped does not start with the space that ended the line before.
+                    if (blank && line.Words.Count == 0 && lines.Count > 1) continue;
+                    if (wrap && word.InkWidth > maxWidth + 0.5f)
+                    {
+                        foreach (var chunk in Break(metrics, font, piece, size, run.Bold, maxWidth))
+                        {
+                            if (lines[^1].Words.Count > 0) lines.Add(new Line());
+                            Add(lines[^1], chunk, size);
+                        }
+                        continue;
+                    }
+                    Add(line, word, size);
+                }
+            }
+        }
+        var baseSize = text.FontSize * scale;
+        foreach (var line in lines)
+            if (line.Words.Count == 0) line.Height = baseSize;
+        return lines;
+    }
+
+    private static void Add(Line line, Word word, float size)
+    {
+        line.InkWidth = line.Width + word.InkWidth;
+        line.Width += word.Width;
+        line.Height = MathF.Max(line.Height, size);
+        line.Words.Add(word);
+    }
+
+    private static Word Measure(ITextMetrics metrics, FontAsset font, string text, float size, bool bold)
+    {
+        var extra = bold ? BoldOffset(size) : 0;
+        var width = metrics.MeasureText(font, text, size).X + extra;
+        var trimmed = text.TrimEnd();
+        var ink = trimmed.Length == text.Length ? width : trimmed.Length == 0 ? 0 : metrics.MeasureText(font, trimmed, size).X + extra;
+        return new Word(text, size, bold, width, ink);
+    }
+
+    /// <summary>A word too wide for the box in pieces that each fit, at least one character each.</summary>
+    private static IEnumerable<Word> Break(ITextMetrics metrics, FontAsset font, string word, float size, bool bold, float maxWidth)
+    {
+        var start = 0;
+        var text = word.TrimEnd();
+        while (start < text.Length)
+        {
+            var end = NextBoundary(text, start);
+            while (end < text.Length)
+            {
+                var next = NextBoundary(text, end);
+                if (Measure(metrics, font, text[start..next], size, bold).InkWidth > maxWidth + 0.5f) break;
+                end = next;
+            }
+            yield return Measure(metrics, font, text[start..end], size, bold);
+            start = end;
+        }
+    }
+
+    private static int NextBoundary(string text, int i) =>
+        char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? i + 2 : i + 1;
+
+    private static Piece[] Place(UIText text, List<Line> lines, float scale, Vector2 inner, float pad)
+    {
+        var total = Height(text, lines, scale);
+        var spacing = text.FontSize * scale * text.LineSpacing;
+        var y = pad + text.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => inner.Y - total,
+            _ => (inner.Y - total) / 2,
+        };
+        var pieces = new List<Piece>();
+        foreach (var line in lines)
+        {
+            var x = pad + text.Alignment switch
+            {
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => inner.X - line.InkWidth,
+                _ => (inner.X - line.InkWidth) / 2,
+            };
+            foreach (var word in line.Words)
+            {
+                // Trailing spaces only advance the pen.
+                var ink = word.Text.TrimEnd();
+                if (ink.Length > 0) pieces.Add(new Piece(ink, x, y + line.Height - word.Size, word.Size, word.Bold));
+                x += word.Width;
+            }
+            y += line.Height + spacing;
+        }
+        return pieces.ToArray();
+    }
+
+    private static float BoldOffset(float size) => MathF.Max(1, size / 28f);
+
+    /// <summary>Draws the pieces into <paramref name="box"/> (window pixels), <paramref name="scale"/> window pixels per reference pixel.</summary>
+    public void Draw(IDrawBackend backend, UIText text, RectF box, float scale, float alpha)
+    {
+        var font = text.EffectiveFont;
+        if (font == null) return;
+        var color = text.Color.WithAlpha(text.Color.Alpha * alpha);
+        foreach (var piece in Pieces)
+        {
+            var size = piece.Size * scale;
+            var pos = new Vector2(box.X + piece.X * scale, box.Y + piece.Y * scale);
+            if (text.Outline is { } outline)
+            {
+                var o = MathF.Max(1, size * text.OutlineWidth);
+                var oc = outline.WithAlpha(outline.Alpha * alpha);
+                foreach (var d in OutlineDirections)
+                    backend.DrawText(font, piece.Text, pos + d * o, size, oc);
+            }
+            backend.DrawText(font, piece.Text, pos, size, color);
+            if (piece.Bold) backend.DrawText(font, piece.Text, pos + new Vector2(BoldOffset(size), 0), size, color);
         }
     }
 
     // Sixteen directions keep a wide rim round at the corners of the glyphs.
     private static readonly Vector2[] OutlineDirections =
         Enumerable.Range(0, 16).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8), MathF.Sin(i * MathF.PI / 8))).ToArray();
-
-    private static List<List<Piece>> Layout(IDrawBackend backend, FontAsset font, UIText text, float maxWidth, float pixelScale)
-    {
-        var lines = new List<List<Piece>> { new() };
-        var lineWidth = 0f;
-        foreach (var run in RichText.Parse(text.Text, text.FontSize, text.RichText))
-        {
-            var size = run.Size * pixelScale;
-            var paragraphs = run.Text.Split('\n');
-            for (var p = 0; p < paragraphs.Length; p++)
-            {
-                if (p > 0) { lines.Add(new List<Piece>()); lineWidth = 0; }
-                foreach (var word in Words(paragraphs[p]))
-                {
-                    var w = backend.MeasureText(font, word, size).X;
-                    if (text.Wrap && lineWidth > 0 && lineWidth + w > maxWidth + 0.5f && !string.IsNullOrWhiteSpace(word))
-                    {
-                        lines.Add(new List<Piece>());
-                        lineWidth = 0;
-                    }
-                    if (lineWidth == 0 && string.IsNullOrWhiteSpace(word) && lines[^1].Count == 0 && lines.Count > 1) continue;
-                    lines[^1].Add(new Piece(word, size, run.Bold, w));
-                    lineWidth += w;
-                }
-            }
-        }
-        return lines;
-    }
 
     /// <summary>Words with their trailing spaces; every CJK character is a word of its own.</summary>
     private static IEnumerable<string> Words(string text)

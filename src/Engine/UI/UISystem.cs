@@ -1,9 +1,13 @@
 using System.Numerics;
 using Zestrel.Engine.Input;
+using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Engine.UI;
 
-/// <summary>Orders the UI for drawing and hit tests, and turns pointer input into button presses and clicks.</summary>
+/// <summary>
+/// Orders the UI for drawing and hit tests, lays out its containers, and turns pointer input into button
+/// presses and clicks. The order and the layouts are worked out again only after something changed.
+/// </summary>
 public sealed class UISystem
 {
     private readonly GameLoop _loop;
@@ -12,19 +16,55 @@ public sealed class UISystem
     // Live canvases in creation order, so a frame need not look through every object for them.
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
+    private readonly List<UILayout> _layouts = new();
+    private bool _orderDirty = true;
 
     internal UISystem(GameLoop loop) { _loop = loop; }
 
-    /// <summary>Active UI elements in drawing order (back to front), rebuilt each frame.</summary>
-    public IReadOnlyList<UIRect> DrawOrder => _order;
+    /// <summary>Active UI elements in drawing order (back to front).</summary>
+    public IReadOnlyList<UIRect> DrawOrder
+    {
+        get
+        {
+            if (_orderDirty) Rebuild();
+            return _order;
+        }
+    }
 
     public bool PointerOverUI { get; private set; }
 
-    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    /// <summary>How text is measured for layout: by the window's backend, or by fixed glyph metrics when headless.</summary>
+    public ITextMetrics Metrics => (ITextMetrics?)_loop.Renderer?.Backend ?? FixedGlyphMetrics.Instance;
 
-    internal void Rebuild()
+    internal void AddCanvas(Canvas canvas) { _canvases.Add(canvas); _orderDirty = true; }
+    internal void RemoveCanvas(Canvas canvas) { _canvases.Remove(canvas); _orderDirty = true; }
+    internal void AddLayout(UILayout layout) => _layouts.Add(layout);
+    internal void RemoveLayout(UILayout layout) => _layouts.Remove(layout);
+
+    /// <summary>An element came, went, moved in the tree or changed activity, or a canvas changed order.</summary>
+    internal void MarkOrderDirty() => _orderDirty = true;
+
+    /// <summary>Brings layouts and the drawing order up to date; the loop calls it before pointer handling and before drawing.</summary>
+    internal void Refresh()
     {
+        Layout();
+        if (_orderDirty) Rebuild();
+    }
+
+    private void Layout()
+    {
+        // Each root checks itself: one sized by a parent that changed needs arranging even when nothing inside it did.
+        var metrics = Metrics;
+        for (var i = 0; i < _layouts.Count; i++)
+        {
+            var layout = _layouts[i];
+            if (!layout.IsDestroyed && layout.SceneObject.ActiveInHierarchy && layout.IsRoot) layout.LayoutRoot(metrics);
+        }
+    }
+
+    private void Rebuild()
+    {
+        _orderDirty = false;
         _sorted.Clear();
         foreach (var canvas in _canvases)
             if (canvas.IsActiveAndEnabled) _sorted.Add(canvas);
@@ -47,11 +87,12 @@ public sealed class UISystem
     /// <summary>The topmost element that takes the pointer at a reference-pixel point, or null.</summary>
     public UIRect? HitTest(Vector2 reference)
     {
-        for (var i = _order.Count - 1; i >= 0; i--)
+        var order = DrawOrder;
+        for (var i = order.Count - 1; i >= 0; i--)
         {
-            var r = _order[i];
+            var r = order[i];
             if (!r.RaycastTarget || r.IsDestroyed || !r.SceneObject.ActiveInHierarchy || !IsGraphic(r)) continue;
-            if (IsClippedAway(r, reference)) continue;
+            if (!IsVisibleAt(r, reference)) continue;
             if (r.DrawRect.Contains(reference)) return r;
         }
         return null;
@@ -61,19 +102,27 @@ public sealed class UISystem
     private static bool IsGraphic(UIRect r) =>
         r.SceneObject.GetComponent<UIImage>() != null || r.SceneObject.GetComponent<UIText>() != null;
 
-    private static bool IsClippedAway(UIRect r, Vector2 p)
+    /// <summary>Whether no clipping parent of the element hides the reference-pixel point.</summary>
+    public bool IsVisibleAt(UIRect r, Vector2 reference)
     {
         for (var parent = r.ParentRect; parent != null; parent = parent.ParentRect)
-            if (parent.ClipChildren && !parent.DrawRect.Contains(p)) return true;
-        return false;
+            if (parent.ClipChildren && !parent.DrawRect.Contains(reference)) return false;
+        return true;
     }
 
     /// <summary>Whether the window pixel lies over an element that takes the pointer.</summary>
     public bool IsOverUI(Vector2 window) => HitTest(_loop.Viewport.WindowToReference(window)) != null;
 
+    /// <summary>Lets go of the button being pressed without clicking it (the press turned into a drag).</summary>
+    public void CancelPress()
+    {
+        _pressedButton?.EndPress();
+        _pressedButton = null;
+    }
+
     internal void ProcessPointer(InputState input)
     {
-        Rebuild();
+        Refresh();
         var reference = _loop.Viewport.WindowToReference(input.PointerPosition);
         var hit = HitTest(reference);
         PointerOverUI = hit != null;

@@ -52,6 +52,7 @@ public static class GameScene
         line.SortingOrder = 30;
         warning.SetActive(false);
 
+        new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         new SceneObject("Prop Controller", scene).AddComponent<PropController>();

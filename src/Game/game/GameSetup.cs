@@ -17,6 +17,7 @@ public static class GameSetup
         config.config = DefaultLocalConfig();
         config.remoteConfig = DefaultRemoteConfig();
         holder.AddComponent<PlayerInfoController>();
+        holder.AddComponent<StringController>();
         return config;
     }
 

@@ -1,45 +1,112 @@
 using Zestrel.Engine;
 
 /// <summary>
-/// Creates dialogs from their templates by type and keeps the stack of open ones. Only the types whose
-/// templates are registered can be shown; asking for another answers null, and the caller carries on
-/// without it.
+/// Creates dialogs from their templates by type, shows them under a policy against the current one, keeps
+/// the stack of open dialogs and answers whether one is showing (still true for a tenth of a second after
+/// the last one closed, so the tap that closed it does not reach the game).
 /// </summary>
 public sealed class DialogController : InstanceComponent<DialogController>
 {
+    /// <summary>How long after a close <see cref="IsDialogShowing()"/> still answers true, in game seconds.</summary>
+    public const float CloseGrace = 0.1f;
+
     private readonly Dictionary<DialogType, Template> _templates = new();
-    private readonly List<Dialog> _open = new();
+
+    /// <summary>The dialog on top, or none.</summary>
+    public Dialog? current;
+    /// <summary>The dialogs opened and not yet closed, the current one on top.</summary>
+    public readonly Stack<Dialog> dialogs = new();
+    /// <summary>True while a dialog is up and for <see cref="CloseGrace"/> after one closed.</summary>
+    public bool IsShowing;
+
+    /// <summary>Raised after every successful show.</summary>
+    public event Action? onDialogsOpened;
+    /// <summary>Raised when the current dialog closes, with its type.</summary>
+    public event Action<DialogType>? onDialogsClosed;
 
 
+    /// <summary>Sets the template that dialogs of <paramref name="type"/> are made from.</summary>
     public void Register(DialogType type, Template template) => _templates[type] = template;
 
-    public bool IsDialogShowing()
+    /// <summary>The form for buttons: shows the dialog only when none is showing.</summary>
+    public void ShowDialog(int type) => ShowDialog(GetDialog((DialogType)type), DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
+
+    /// <summary>Shows a new dialog of the type under the policy; the new dialog, or null when the type has no template.</summary>
+    public Dialog? ShowDialog(DialogType type, DialogShow option)
     {
-        _open.RemoveAll(d => d.IsDestroyed);
-        return _open.Count > 0;
+        var dialog = GetDialog(type);
+        ShowDialog(dialog, option);
+        return dialog is { IsDestroyed: false } ? dialog : null;
     }
 
-    /// <summary>Shows a dialog of the type under the policy; null when the type has no template or the policy declines.</summary>
-    public Dialog? ShowDialog(DialogType type, DialogShow show)
+    /// <summary>A new, not yet shown dialog of the type, at the manager's position as a scene root; null when the type has no template.</summary>
+    public Dialog? GetDialog(DialogType type)
     {
+        if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "Not a dialog type.");
         if (!_templates.TryGetValue(type, out var template)) return null;
-        if (show == DialogShow.DONT_SHOW_IF_OTHERS_SHOWING && IsDialogShowing()) return null;
-        if (show == DialogShow.REPLACE_CURRENT && IsDialogShowing()) _open[^1].Close();
-        var dialog = template.Instantiate(System.Numerics.Vector3.Zero).GetComponent<Dialog>();
-        if (dialog == null) throw new InvalidOperationException($"The template of dialog {type} has no Dialog component.");
-        _open.Add(dialog);
+        var dialog = template.Instantiate(SceneObject.Scene, Transform.Position).GetComponent<Dialog>()
+            ?? throw new InvalidOperationException($"The template of dialog {type} has no Dialog component.");
+        dialog.dialogType = type;
         return dialog;
     }
-}
 
-/// <summary>Base of every dialog: a UI panel that closes by destroying itself.</summary>
-public abstract class Dialog : Component
-{
-    public virtual void Close() => SceneObject.Destroy(SceneObject);
-}
+    /// <summary>Shows <paramref name="dialog"/>, doing with the current dialog what <paramref name="option"/> says.</summary>
+    public void ShowDialog(Dialog? dialog, DialogShow option)
+    {
+        if (dialog == null) return;
+        StopAllRoutines();
+        if (current != null)
+        {
+            switch (option)
+            {
+                case DialogShow.DONT_SHOW_IF_OTHERS_SHOWING:
+                    SceneObject.Destroy(dialog.SceneObject);
+                    return;
+                case DialogShow.REPLACE_CURRENT:
+                    current.Close();
+                    break;
+                case DialogShow.STACK:
+                    current.Hide();
+                    break;
+            }
+        }
+        current = dialog;
+        if (option != DialogShow.SHOW_PREVIOUS)
+        {
+            dialog.onDialogClosed += OnOneDialogClosed;
+            dialogs.Push(dialog);
+        }
+        current.Show();
+        IsShowing = true;
+        onDialogsOpened?.Invoke();
+    }
 
-/// <summary>The revive offer at the end of a game; answers (rebirth, useAds).</summary>
-public abstract class ReviveDialog : Dialog
-{
-    public Action<bool, bool>? OnCallback;
+    public void CloseCurrentDialog() => current?.Close();
+
+    public void CloseDialog(DialogType type)
+    {
+        if (current != null && current.dialogType == type) current.Close();
+    }
+
+    public bool IsDialogShowing() => current != null || IsShowing;
+
+    public bool IsDialogShowing(DialogType type) => current != null && current.dialogType == type;
+
+    /// <summary>Forgets the stack; the current dialog stays.</summary>
+    public void CleanDialogs() => dialogs.Clear();
+
+    public void OnOneDialogClosed(Dialog dialog)
+    {
+        IsShowing = true;
+        StopAllRoutines();
+        if (dialog == current)
+        {
+            current = null;
+            if (dialogs.Count > 0) dialogs.Pop();
+            onDialogsClosed?.Invoke(dialog.dialogType);
+            if (dialogs.Count > 0) ShowDialog(dialogs.Peek(), DialogShow.SHOW_PREVIOUS);
+        }
+        if (dialog.dialogType == DialogType.GuideHand) IsShowing = false;
+        else Timer.Schedule(this, CloseGrace, () => IsShowing = false);
+    }
 }

@@ -47,6 +47,7 @@ public static class GameStatics
         PlayerInfoController.ClearInstance();
         ThemeController.ClearInstance();
         DialogController.ClearInstance();
+        StringController.ClearInstance();
         SoundController.ClearInstance();
         GameController.ClearInstance();
         Game.ClearInstance();

@@ -125,10 +125,10 @@ public sealed class AimAndDropTests : ScenePlayTest
     public void A_tap_on_a_button_over_the_box_neither_aims_nor_drops()
     {
         var canvas = Loop.Scenes.Active.FindComponent<Canvas>()!;
-        var button = Ui.Button(canvas.SceneObject, "Prop", "Prop", new Vector2(0, 600), new Vector2(300, 300));
-        var centre = Loop.Viewport.ReferenceToWindow(new Vector2(540, 750));
         var clicks = 0;
-        button.OnClick += () => clicks++;
+        var button = new UiBuilder(canvas.SceneObject).TextButton("Prop", "Prop", Skin.Default, () => clicks++, minWidth: 300, height: 300);
+        button.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(300, 300), new Vector2(0.5f, 0));
+        var centre = Loop.Viewport.ReferenceToWindow(new Vector2(540, 750));
 
         Input.Press(centre);
         Frame();

@@ -125,9 +125,19 @@ public sealed class TouchControllerTests : GameLoopTest
         Frame();
         Assert.Empty(_events);
 
+        // The tap that closed the dialog must not reach the game either: a short grace follows the close.
         dialog.Close();
         _input.Press(_ground);
         _input.SetTouches(new Zestrel.Engine.Input.Touch(1, _ground, TouchPhase.Began));
+        Frame();
+        _input.Release(_ground);
+        _input.SetTouches(new Zestrel.Engine.Input.Touch(1, _ground, TouchPhase.Ended));
+        Frame();
+        Assert.Empty(_events);
+
+        Run(DialogController.CloseGrace);
+        _input.Press(_ground);
+        _input.SetTouches(new Zestrel.Engine.Input.Touch(2, _ground, TouchPhase.Began));
         Frame();
         Assert.Equal(multi ? "down 0" : "down", Assert.Single(_events));
     }
