@@ -9,13 +9,17 @@ internal static class CommandLine
     public const string PostgresVariable = "ZESTREL_POSTGRES";
 
     public const string Usage = $"""
-        Usage: Zestrel.Server [--urls URLS] [--data-dir DIR] [--postgres CONNECTION]
+        Usage: Zestrel.Server [--urls URLS] [--public-url URL] [--data-dir DIR] [--postgres CONNECTION]
 
         The Zestrel game server: test groups and configurations, leaderboard, theme catalogue
         and feedback inbox.
 
           --urls URLS             addresses to listen on, separated by ";" (default {DefaultUrl});
                                   port 0 takes a free port
+          --public-url URL        the address players reach the server under, such as
+                                  https://game.example.com (with a proxy's path prefix, if any);
+                                  the theme file addresses in replies start with it (default the
+                                  first address listened on); never taken from a request
           --data-dir DIR          the server's folder: SQLite file, {Groups.OperatorContentSource.FileName}
                                   (test groups and configurations, re-read when edited) and theme
                                   files (default $XDG_DATA_HOME/zestrel/server)
@@ -38,7 +42,7 @@ internal static class CommandLine
 
     public static Outcome Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
-        string? urls = null, dataDir = null, postgres = null;
+        string? urls = null, publicUrl = null, dataDir = null, postgres = null;
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
@@ -51,6 +55,9 @@ internal static class CommandLine
             {
                 case "--urls":
                     target = ref urls;
+                    break;
+                case "--public-url":
+                    target = ref publicUrl;
                     break;
                 case "--data-dir":
                     target = ref dataDir;
@@ -81,12 +88,19 @@ internal static class CommandLine
                 return new Invalid($"--urls: {url} is not an http:// address");
             }
         }
+        if (publicUrl is not null && (!Uri.TryCreate(publicUrl, UriKind.Absolute, out var publicUri)
+                || publicUri.Scheme is not ("http" or "https") || publicUri.Query.Length > 0 || publicUri.Fragment.Length > 0
+                || publicUri.UserInfo.Length > 0))
+        {
+            return new Invalid($"--public-url: {publicUrl} is not an http:// or https:// address without query");
+        }
         postgres ??= environment(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null;
         return new Run(new GameServerOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(environment)),
             PostgresConnectionString = postgres,
             Urls = urlList,
+            PublicUrl = publicUrl,
             Standalone = true,
         });
     }

@@ -27,8 +27,9 @@ public abstract class MalformedRequestTests(Backend backend) : ServerTest(backen
         { "GET", "/api/fruitSkin/popular", "", "", HttpStatusCode.BadRequest, "user_id is required" },
         { "GET", "/api/fruitSkin/search?user_id=u", "", "", HttpStatusCode.BadRequest, "name is required" },
         { "GET", "/api/fruitSkin/search?user_id=u&name=", "", "", HttpStatusCode.BadRequest, "name is empty" },
-        { "GET", "/files/themes/0/resource", "", "", HttpStatusCode.NotFound, "unknown theme" },
-        { "GET", "/files/themes/..%2F..%2Fzestrel.db/resource", "", "", HttpStatusCode.BadRequest, "skin_id is not a theme id" },
+        { "GET", "/files/themes/0/resource", "", "", HttpStatusCode.NotFound, "unknown file" },
+        { "GET", "/files/themes/0123456789abcdef0123456789abcdef/avatar", "", "", HttpStatusCode.NotFound, "unknown file" },
+        { "GET", "/files/themes/..%2F..%2Fzestrel.db/resource", "", "", HttpStatusCode.NotFound, "unknown file" },
         { "GET", "/no/such/path", "", "", HttpStatusCode.NotFound, "unknown path" },
     };
 

@@ -45,7 +45,7 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
     {
         await using var server = await TestServer.StartAsync(Backend, themes: new ThemeLimits
         {
-            MaxArchiveBytes = 4096, MaxAvatarBytes = 64, MaxEntryBytes = 1000, MaxInflatedBytes = 5000,
+            MaxArchiveBytes = 4096, MaxAvatarBytes = 200, MaxEntryBytes = 1000, MaxInflatedBytes = 5000,
         });
         // Zeros deflate to almost nothing, so only inflating finds how large they are.
         var bomb = ThemeUploads.Zip(Names, name => name == "fruit_level3.png" ? new byte[50_000] : ThemeUploads.Picture(name));
@@ -59,8 +59,8 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
         Assert.True(bulky.Length > 4096);
         Assert.Equal("resource is larger than 4096 bytes",
             await server.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form("T", "m", bulky)).ExpectRefusalAsync(HttpStatusCode.RequestEntityTooLarge));
-        Assert.Equal("avatar is larger than 64 bytes",
-            await server.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form("T", "m", avatar: new byte[65])).ExpectRefusalAsync(HttpStatusCode.RequestEntityTooLarge));
+        Assert.Equal("avatar is larger than 200 bytes",
+            await server.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form("T", "m", avatar: new byte[201])).ExpectRefusalAsync(HttpStatusCode.RequestEntityTooLarge));
         await ExpectNothingStoredAsync(server);
 
         // A body far past every limit is cut off while it is read.
@@ -151,7 +151,7 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
         return archive;
     }
 
-    private static async Task ExpectNothingStoredAsync(TestServer server)
+    internal static async Task ExpectNothingStoredAsync(TestServer server)
     {
         Assert.Empty((await server.Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=maker")).GetProperty("data").EnumerateArray());
         Assert.Empty((await server.Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=m")).GetProperty("data").EnumerateArray());
