@@ -30,7 +30,7 @@ internal static class ThemeUploads
         return buffer.ToArray();
     }
 
-    /// <summary>A valid theme archive.</summary>
+    /// <summary>A valid theme archive; its entries carry the time it was made, so keep the one uploaded to compare with.</summary>
     public static byte[] Archive() => Zip(EntryNames);
 
     /// <summary>The multipart form of the game's upload, with the fields in its order.</summary>
@@ -51,9 +51,9 @@ internal static class ThemeUploads
 
     /// <summary>Uploads a theme and returns its id.</summary>
     public static async Task<string> UploadAsync(
-        this HttpClient http, string name, string creator, bool isPublic = true, bool isOnShelf = true)
+        this HttpClient http, string name, string creator, bool isPublic = true, bool isOnShelf = true, byte[]? archive = null)
     {
-        var reply = await http.PostAsync("/api/fruitSkin/", Form(name, creator, isPublic: isPublic, isOnShelf: isOnShelf))
+        var reply = await http.PostAsync("/api/fruitSkin/", Form(name, creator, archive, isPublic: isPublic, isOnShelf: isOnShelf))
             .ExpectOkAsync();
         var id = reply.GetProperty("data").GetProperty("skin_id").GetString();
         Assert.False(string.IsNullOrEmpty(id));

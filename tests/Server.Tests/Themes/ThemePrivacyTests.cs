@@ -17,7 +17,8 @@ public abstract partial class ThemePrivacyTests(Backend backend) : ServerTest(ba
     [InlineData("hidden")]
     public async Task A_theme_not_listed_is_seen_and_served_only_by_its_creator(string kind)
     {
-        var id = await Http.UploadAsync("Secret garden", "maker", isPublic: kind != "private");
+        var archive = ThemeUploads.Archive();
+        var id = await Http.UploadAsync("Secret garden", "maker", isPublic: kind != "private", archive: archive);
         // Ids are small numbers: a fan can like one without ever having seen it.
         await LikeAsync(id, "fan");
         await LikeAsync(id, "maker");
@@ -36,7 +37,7 @@ public abstract partial class ThemePrivacyTests(Backend backend) : ServerTest(ba
         Assert.Contains(id, await IdsAsync("favorite", "maker"));
 
         var own = await FindAsync("fromMe", id, "maker");
-        await ExpectServedAsync(own, ThemeUploads.Archive());
+        await ExpectServedAsync(own, archive);
         if (seenByFan is { } earlier)
         {
             // The address a fan was given while the theme was listed stops working.
@@ -49,7 +50,8 @@ public abstract partial class ThemePrivacyTests(Backend backend) : ServerTest(ba
     [BackendFact]
     public async Task A_theme_put_back_on_the_shelf_is_listed_and_served_again()
     {
-        var id = await Http.UploadAsync("Comeback", "maker");
+        var archive = ThemeUploads.Archive();
+        var id = await Http.UploadAsync("Comeback", "maker", archive: archive);
         await LikeAsync(id, "fan");
         var record = await FindAsync("fromMe", id, "maker");
         await ToggleAsync(record, onShelf: false);
@@ -58,7 +60,7 @@ public abstract partial class ThemePrivacyTests(Backend backend) : ServerTest(ba
         await ToggleAsync(record, onShelf: true);
 
         Assert.Contains(id, await IdsAsync("favorite", "fan"));
-        await ExpectServedAsync(await FindAsync("popular", id, "fan"), ThemeUploads.Archive());
+        await ExpectServedAsync(await FindAsync("popular", id, "fan"), archive);
     }
 
     [BackendFact]
