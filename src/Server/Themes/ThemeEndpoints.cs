@@ -162,10 +162,22 @@ internal static class ThemeEndpoints
             ? long.Parse(text, CultureInfo.InvariantCulture)
             : throw ApiException.BadRequest("skin_id is not a theme id");
 
-    private static string JsonText(JsonElement body, string name) =>
-        body.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-            ? TextRules.Storable(name, value.GetString()!)
-            : throw ApiException.BadRequest($"{name} must be a string");
+    private static string JsonText(JsonElement body, string name)
+    {
+        if (!body.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
+        {
+            throw ApiException.BadRequest($"{name} must be a string");
+        }
+        try
+        {
+            return TextRules.Storable(name, value.GetString()!);
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader refuses to turn an escaped lone surrogate ("\ud800") into a string.
+            throw ApiException.BadRequest($"{name} holds an unpaired surrogate");
+        }
+    }
 
     private static int Clamp(long value) => (int)Math.Min(value, int.MaxValue);
 

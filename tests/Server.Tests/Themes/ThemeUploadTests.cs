@@ -81,6 +81,9 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
         { "no resource", "resource is required" },
         { "empty avatar", "avatar is empty" },
         { "two resources", "resource is given more than once" },
+        { "bidirectional name", "name holds a bidirectional control character" },
+        { "control in name", "name holds a control character" },
+        { "NUL in creator", "creator holds a NUL character" },
     };
 
     [BackendTheory]
@@ -98,6 +101,9 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
             "no resource" => Without(ThemeUploads.Form("T", "m"), "resource"),
             "empty avatar" => ThemeUploads.Form("T", "m", avatar: []),
             "two resources" => ThemeUploads.WithPart(ThemeUploads.Form("T", "m"), "resource", ThemeUploads.Archive()),
+            "bidirectional name" => ThemeUploads.Form("Fruits\u202Egnp.exe", "m"),
+            "control in name" => ThemeUploads.Form("two\nlines", "m"),
+            "NUL in creator" => ThemeUploads.Form("T", "m\0"),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
 
