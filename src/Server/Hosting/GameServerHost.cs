@@ -50,6 +50,11 @@ public sealed class GameServerHost : IAsyncDisposable
                 .Addresses.First();
             var publicAddress = app.Services.GetRequiredService<PublicAddress>();
             publicAddress.DefaultTo(address);
+            if (options.PublicUrl is null && new Uri(address).Host is "0.0.0.0" or "[::]")
+            {
+                app.Logger.LogWarning("listening on every interface without --public-url: the theme file addresses handed out "
+                    + "name {Address}, which players cannot reach", address);
+            }
             app.Logger.LogInformation("serving {Url} from {Database} and {DataDir}; files are handed out under {PublicUrl}",
                 address, database.Description, options.DataDir, publicAddress.BaseUrl);
             return new GameServerHost(app, database, address.TrimEnd('/'));
