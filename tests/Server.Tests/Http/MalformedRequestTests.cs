@@ -44,6 +44,13 @@ public abstract class MalformedRequestTests(Backend backend) : ServerTest(backen
         { "GET", "/users/topScoreRank?uuid=%00&iToday=0&iHistory=0", "", "", HttpStatusCode.BadRequest, "uuid holds a NUL character" },
         { "PUT", Toggle, "application/json", "{\"skin_id\":\"0\",\"user_id\":\"\\ud800\",\"creator\":\"u\",\"is_on_shelf\":true}", HttpStatusCode.BadRequest, "user_id holds an unpaired surrogate" },
         { "PUT", Toggle, "application/json", "{\"skin_id\":\"0\",\"user_id\":\"u\",\"creator\":\"\\u0000\",\"is_on_shelf\":true}", HttpStatusCode.BadRequest, "creator holds a NUL character" },
+        { "POST", "/api/fruitSkin/", "multipart/form-data; boundary=" + new string('b', 100), "--" + new string('b', 100) + "\r\n", HttpStatusCode.BadRequest, "malformed form" },
+        { "POST", "/api/fruitSkin/", "multipart/form-data; boundary=b", "--b\r\nContent-Type: text/plain\r\n\r\nx\r\n--b--\r\n", HttpStatusCode.BadRequest, "malformed form: a part has no name" },
+        { "POST", "/api/fruitSkin/", "multipart/form-data; boundary=b", "--b\r\nContent-Disposition: form-data; name=\"name\"\r\nX-Long: " + new string('h', 20_000) + "\r\n\r\nx\r\n--b--\r\n", HttpStatusCode.BadRequest, "malformed form" },
+        { "POST", "/api/fruitSkin/", "multipart/form-data; boundary=b", string.Concat(Enumerable.Range(0, 40).Select(i => $"--b\r\nContent-Disposition: form-data; name=\"f{i}\"\r\n\r\nx\r\n")) + "--b--\r\n", HttpStatusCode.BadRequest, "malformed form: too many fields" },
+        { "POST", "/api/fruitSkin/", "multipart/form-data; boundary=b", "--b\r\nContent-Disposition: form-data; name=\"description\"\r\n\r\n" + new string('d', 70_000) + "\r\n--b--\r\n", HttpStatusCode.BadRequest, "malformed form: the text fields are too long" },
+        { "POST", "/api/fruitSkin/", "multipart/form-data; boundary=b", "no parts here at all", HttpStatusCode.BadRequest, "malformed form" },
+        { "POST", "/api/fruitSkin/", "multipart/form-data; boundary=\"\"", "--\r\n", HttpStatusCode.BadRequest, "malformed form: the multipart boundary is missing" },
     };
 
     private const string Form = "application/x-www-form-urlencoded";
