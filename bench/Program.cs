@@ -8,6 +8,7 @@ public static class Program
         ["physics"] = args => { PhysicsBenchmark.Run(args); return Task.CompletedTask; },
         ["game"] = args => { GameBenchmark.Run(args); return Task.CompletedTask; },
         ["server"] = ServerBenchmark.RunAsync,
+        ["uploads"] = UploadBenchmark.RunAsync,
     };
 
     public static async Task<int> Main(string[] args)
