@@ -1,3 +1,6 @@
+using System.Globalization;
+using Zestrel.Server.Themes;
+
 namespace Zestrel.Server.Hosting;
 
 /// <summary>The switches of the standalone server.</summary>
@@ -8,14 +11,19 @@ internal static class CommandLine
     /// <summary>Read when --postgres is not given; unlike an argument, it is not visible to other users.</summary>
     public const string PostgresVariable = "ZESTREL_POSTGRES";
 
-    public const string Usage = $"""
-        Usage: Zestrel.Server [--urls URLS] [--data-dir DIR] [--postgres CONNECTION]
+    public static readonly string Usage = $"""
+        Usage: Zestrel.Server [--urls URLS] [--public-url URL] [--data-dir DIR] [--postgres CONNECTION]
+                              [--creator-quota MB] [--storage-budget MB]
 
         The Zestrel game server: test groups and configurations, leaderboard, theme catalogue
         and feedback inbox.
 
           --urls URLS             addresses to listen on, separated by ";" (default {DefaultUrl});
                                   port 0 takes a free port
+          --public-url URL        the address players reach the server under, such as
+                                  https://game.example.com (with a proxy's path prefix, if any);
+                                  the theme file addresses in replies start with it (default the
+                                  first address listened on); never taken from a request
           --data-dir DIR          the server's folder: SQLite file, {Groups.OperatorContentSource.FileName}
                                   (test groups and configurations, re-read when edited) and theme
                                   files (default $XDG_DATA_HOME/zestrel/server)
@@ -23,6 +31,10 @@ internal static class CommandLine
                                   "Host=127.0.0.1;Username=zestrel;Password=...;Database=zestrel";
                                   the variable {PostgresVariable} gives it without showing it in the
                                   process list
+          --creator-quota MB      room for the theme files of one creator, in megabytes (default
+                                  {new ThemeLimits().CreatorQuotaBytes >> 20})
+          --storage-budget MB     room for the theme files of all creators together, uploads
+                                  arriving included, in megabytes (default {new ThemeLimits().StorageBudgetBytes >> 20})
           --help                  show this text
 
         Feedback from players is kept in the table feedback.
@@ -38,7 +50,7 @@ internal static class CommandLine
 
     public static Outcome Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
-        string? urls = null, dataDir = null, postgres = null;
+        string? urls = null, publicUrl = null, dataDir = null, postgres = null, creatorQuota = null, storageBudget = null;
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
@@ -52,11 +64,20 @@ internal static class CommandLine
                 case "--urls":
                     target = ref urls;
                     break;
+                case "--public-url":
+                    target = ref publicUrl;
+                    break;
                 case "--data-dir":
                     target = ref dataDir;
                     break;
                 case "--postgres":
                     target = ref postgres;
+                    break;
+                case "--creator-quota":
+                    target = ref creatorQuota;
+                    break;
+                case "--storage-budget":
+                    target = ref storageBudget;
                     break;
                 default:
                     return new Invalid($"unknown switch {args[i]}");
@@ -81,13 +102,38 @@ internal static class CommandLine
                 return new Invalid($"--urls: {url} is not an http:// address");
             }
         }
+        if (publicUrl is not null && (!Uri.TryCreate(publicUrl, UriKind.Absolute, out var publicUri)
+                || publicUri.Scheme is not ("http" or "https") || publicUri.Query.Length > 0 || publicUri.Fragment.Length > 0
+                || publicUri.UserInfo.Length > 0))
+        {
+            // Not echoed: a user part of the address may hold a password.
+            return new Invalid("--public-url must be an http:// or https:// address without user, query or fragment");
+        }
+        var themes = new ThemeLimits();
+        foreach (var (name, text) in new[] { ("--creator-quota", creatorQuota), ("--storage-budget", storageBudget) })
+        {
+            if (text is null)
+            {
+                continue;
+            }
+            if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var megabytes)
+                || megabytes is < 1 or > 1L << 30)
+            {
+                return new Invalid($"{name}: {text} is not a whole number of megabytes from 1 to {1L << 30}");
+            }
+            themes = name == "--creator-quota"
+                ? themes with { CreatorQuotaBytes = megabytes << 20 }
+                : themes with { StorageBudgetBytes = megabytes << 20 };
+        }
         postgres ??= environment(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null;
         return new Run(new GameServerOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(environment)),
             PostgresConnectionString = postgres,
             Urls = urlList,
+            PublicUrl = publicUrl,
             Standalone = true,
+            Themes = themes,
         });
     }
 

@@ -43,10 +43,20 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             await Schema.MigrateAsync(database, ct);
             app = Build(options, database);
+            await ThemeFileCleanup.RunAsync(app.Services.GetRequiredService<ThemeStore>(),
+                app.Services.GetRequiredService<IFileStore>(), app.Logger, ct);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
                 .Addresses.First();
-            app.Logger.LogInformation("serving {Url} from {Database} and {DataDir}", address, database.Description, options.DataDir);
+            var publicAddress = app.Services.GetRequiredService<PublicAddress>();
+            publicAddress.DefaultTo(address);
+            if (options.PublicUrl is null && new Uri(address).Host is "0.0.0.0" or "[::]")
+            {
+                app.Logger.LogWarning("listening on every interface without --public-url: the theme file addresses handed out "
+                    + "name {Address}, which players cannot reach", address);
+            }
+            app.Logger.LogInformation("serving {Url} from {Database} and {DataDir}; files are handed out under {PublicUrl}",
+                address, database.Description, options.DataDir, publicAddress.BaseUrl);
             return new GameServerHost(app, database, address.TrimEnd('/'));
         }
         catch
@@ -102,6 +112,10 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         }
+        if (options.LogSink is { } sink)
+        {
+            builder.Logging.AddProvider(sink);
+        }
         // One line per request would drown the few lines that matter.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
 
@@ -121,6 +135,8 @@ public sealed class GameServerHost : IAsyncDisposable
         services.AddSingleton<IFileStore>(new FolderFileStore(Path.Combine(options.DataDir, "files")));
         services.AddSingleton<LeaderboardStore>();
         services.AddSingleton<ThemeStore>();
+        services.AddSingleton<UploadBudget>();
+        services.AddSingleton(new PublicAddress(options.PublicUrl));
         services.AddSingleton<FeedbackStore>();
         services.AddSingleton(provider => OperatorContentSource.Open(
             options.DataDir, provider.GetRequiredService<ILoggerFactory>().CreateLogger<OperatorContentSource>()));

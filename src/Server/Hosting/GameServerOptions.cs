@@ -19,6 +19,13 @@ public sealed record GameServerOptions
     public IReadOnlyList<string> Urls { get; init; } = ["http://127.0.0.1:0"];
 
     /// <summary>
+    /// The address players reach the server under (scheme, host, port and any path prefix of a
+    /// proxy in front), on which the theme file addresses in replies are built. Null takes the
+    /// first address the server listens on.
+    /// </summary>
+    public string? PublicUrl { get; init; }
+
+    /// <summary>
     /// A server run on its own: it logs to the console and stops on Ctrl+C or SIGTERM. Inside the
     /// game it does neither, and stops when disposed.
     /// </summary>
@@ -30,4 +37,7 @@ public sealed record GameServerOptions
     internal LeaderboardSettings Leaderboard { get; init; } = new();
 
     internal ThemeLimits Themes { get; init; } = new();
+
+    /// <summary>One more place the log goes, beside the console of a standalone server.</summary>
+    internal ILoggerProvider? LogSink { get; init; }
 }

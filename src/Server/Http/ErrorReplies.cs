@@ -2,7 +2,8 @@ namespace Zestrel.Server.Http;
 
 /// <summary>
 /// Turns refusals and failures into JSON replies, so that one bad request never takes the
-/// server down and a client always learns why.
+/// server down and a client always learns why. A refusal is logged as one line without a
+/// stack trace: it is the client's fault, and only a failure of the server deserves one.
 /// </summary>
 internal sealed class ErrorReplies(RequestDelegate next, ILogger<ErrorReplies> log)
 {
@@ -12,18 +13,22 @@ internal sealed class ErrorReplies(RequestDelegate next, ILogger<ErrorReplies> l
         {
             await next(context);
         }
+        catch (Exception e) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away, whatever the read or write that noticed; there is nobody to answer.
+            log.LogInformation("{Method} {Path}: the client hung up ({Error})", context.Request.Method, context.Request.Path,
+                e.GetType().Name);
+        }
         catch (ApiException e)
         {
+            Refused(context, e.Status, e.Message);
             await WriteAsync(context, e.Status, e.Message);
         }
         catch (BadHttpRequestException e)
         {
             var reason = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "request body too large" : "malformed request";
+            Refused(context, e.StatusCode, reason);
             await WriteAsync(context, e.StatusCode, reason);
-        }
-        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
-        {
-            // The client went away; there is nobody to answer.
         }
         catch (Exception e)
         {
@@ -31,6 +36,10 @@ internal sealed class ErrorReplies(RequestDelegate next, ILogger<ErrorReplies> l
             await WriteAsync(context, StatusCodes.Status500InternalServerError, "internal error");
         }
     }
+
+    private void Refused(HttpContext context, int status, string reason) =>
+        log.LogInformation("{Method} {Path} refused with {Status}: {Reason}", context.Request.Method, context.Request.Path,
+            status, reason);
 
     private static async Task WriteAsync(HttpContext context, int status, string reason)
     {

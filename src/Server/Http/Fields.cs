@@ -32,7 +32,7 @@ internal sealed class Fields(Func<string, StringValues> lookup)
         {
             throw ApiException.BadRequest($"{name} is longer than {maxLength} characters");
         }
-        return text;
+        return TextRules.Storable(name, text);
     }
 
     /// <summary>A field that must be present; empty only when <paramref name="allowEmpty"/>.</summary>
@@ -45,6 +45,10 @@ internal sealed class Fields(Func<string, StringValues> lookup)
         }
         return text;
     }
+
+    /// <summary>A name shown to other players (a nickname, a theme's name).</summary>
+    public string Name(string name, int maxLength, bool allowEmpty = false) =>
+        TextRules.Shown(name, Text(name, maxLength, allowEmpty));
 
     public long Integer(string name, long min, long max) => ParseInteger(name, Text(name, 32), min, max);
 

@@ -7,20 +7,22 @@ namespace Zestrel.Server.Http;
 internal static class RequestBody
 {
     /// <summary>Reads a URL-encoded or multipart form.</summary>
-    public static async Task<IFormCollection> ReadFormAsync(HttpContext context, FormOptions? limits = null)
+    public static async Task<IFormCollection> ReadFormAsync(HttpContext context)
     {
         var request = context.Request;
         if (!request.HasFormContentType)
         {
             throw ApiException.BadRequest("expected a form body");
         }
-        if (limits is not null)
-        {
-            context.Features.Set<IFormFeature>(new FormFeature(request, limits));
-        }
+        return await ReadingAsync(context, () => request.ReadFormAsync(context.RequestAborted));
+    }
+
+    /// <summary>Runs a read of the body, turning a malformed form into a refusal with a reason.</summary>
+    public static async Task<T> ReadingAsync<T>(HttpContext context, Func<Task<T>> read)
+    {
         try
         {
-            return await request.ReadFormAsync(context.RequestAborted);
+            return await read();
         }
         catch (InvalidDataException e)
         {

@@ -18,7 +18,7 @@ internal static class LeaderboardEndpoints
     {
         var form = Fields.Of(await RequestBody.ReadFormAsync(context));
         var uuid = form.Text("uuid", TextLimits.PlayerId);
-        var nickname = form.Text("nickname", TextLimits.Nickname, allowEmpty: true);
+        var nickname = form.Name("nickname", TextLimits.Nickname, allowEmpty: true);
         var country = form.Text("country", TextLimits.Country, allowEmpty: true);
         var score = form.Integer("topScore", 0, LeaderboardSettings.MaxScore);
         await store.PostScoreAsync(uuid, nickname == NoNickname ? "" : nickname, country, score, context.RequestAborted);
@@ -29,7 +29,7 @@ internal static class LeaderboardEndpoints
     {
         var form = Fields.Of(await RequestBody.ReadFormAsync(context));
         var uuid = form.Text("uuid", TextLimits.PlayerId);
-        var nickname = form.Text("nickname", TextLimits.Nickname);
+        var nickname = form.Name("nickname", TextLimits.Nickname);
         if (nickname == NoNickname)
         {
             throw ApiException.BadRequest($"\"{NoNickname}\" is not a nickname");

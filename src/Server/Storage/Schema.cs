@@ -11,6 +11,7 @@ internal static class Schema
     private static readonly Migration[] Migrations =
     [
         new(1, FirstTables),
+        new(2, ThemeFileAddresses),
     ];
 
     public static int LatestVersion => Migrations[^1].Version;
@@ -100,5 +101,20 @@ internal static class Schema
         INSERT INTO themes (id, name, name_folded, description, creator, is_public, is_on_shelf, is_default,
                             resource_key, avatar_key, avatar_type, uploaded_at)
         VALUES ({Themes.ThemeStore.DefaultThemeId}, 'Default', 'default', '', '', 1, 1, 1, '', '', '', 0);
+        """;
+
+    private static string RandomToken(SqlDialect dialect) => dialect == SqlDialect.Postgres
+        ? "replace(gen_random_uuid()::text, '-', '')"
+        : "lower(hex(randomblob(16)))";
+
+    // A theme's files are served under two random addresses: the public one works only while
+    // the theme is public and on the shelf, the owner's one (handed to its creator) always.
+    private static string ThemeFileAddresses(SqlDialect d) => $"""
+        ALTER TABLE themes ADD COLUMN public_token TEXT NOT NULL DEFAULT '';
+        ALTER TABLE themes ADD COLUMN owner_token TEXT NOT NULL DEFAULT '';
+        ALTER TABLE themes ADD COLUMN file_bytes BIGINT NOT NULL DEFAULT 0;
+        UPDATE themes SET public_token = {RandomToken(d)}, owner_token = {RandomToken(d)} WHERE resource_key <> '';
+        CREATE UNIQUE INDEX themes_public_token ON themes (public_token) WHERE public_token <> '';
+        CREATE UNIQUE INDEX themes_owner_token ON themes (owner_token) WHERE owner_token <> '';
         """;
 }

@@ -1,69 +1,63 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using Zestrel.Server.Http;
 
 namespace Zestrel.Server.Themes;
 
 /// <summary>
-/// Checks that an upload is a theme archive: a ZIP whose 14 entries are the icon and the 13
-/// fruit pictures, all at its root. The server stores the archive as uploaded and never
-/// unpacks it, so this check is what keeps hostile archives away from the players.
+/// Checks that an upload is a theme archive by what it holds: 14 plain entries at its root,
+/// the icon and the 13 fruit pictures, each stored or deflated, inflating to exactly its
+/// declared size and CRC, and each one a whole PNG picture within the limits. The server
+/// stores the archive as uploaded and never unpacks it, so this is what keeps hostile
+/// archives away from the players.
 /// </summary>
 internal static class ThemeArchive
 {
     public static readonly IReadOnlyList<string> EntryNames =
         ["theme_icon.png", .. Enumerable.Range(1, 13).Select(level => $"fruit_level{level}.png")];
 
-    private const uint EndOfCentralDirectorySignature = 0x06054b50;
-    private const int EndOfCentralDirectorySize = 22;
+    // Language encoding (UTF-8 names), the data descriptor and Deflate's speed hints; nothing else.
+    private const ushort AllowedFlags = (1 << 1) | (1 << 2) | ZipDirectory.DescriptorFlag | (1 << 11);
+    private const ushort Stored = 0;
+    private const ushort Deflated = 8;
 
-    /// <summary>Throws an <see cref="ApiException"/> naming the first fault found.</summary>
-    public static void Validate(byte[] archive, ThemeLimits limits)
+    /// <summary>Reads the archive from a seekable stream; throws an <see cref="ApiException"/> naming the first fault.</summary>
+    public static void Validate(Stream archive, ThemeLimits limits)
     {
-        // The entry count is read from the archive's trailer first, so that an archive
-        // announcing a million entries is refused before anything is built for them.
-        var declared = DeclaredEntryCount(archive)
-            ?? throw Refuse("resource is not a ZIP archive");
-        if (declared != EntryNames.Count)
+        // The trailer's entry count is checked first, so that an archive announcing a
+        // million entries is refused before anything is read for them.
+        var zip = ZipDirectory.Read(archive, "resource", EntryNames.Count);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        long declared = 0;
+        foreach (var entry in zip.Entries)
         {
-            throw Refuse($"resource must hold exactly {EntryNames.Count} entries");
+            CheckName(entry.Name);
+            if (!seen.Add(entry.Name))
+            {
+                throw Refuse(entry, "appears twice");
+            }
+            CheckKind(entry, limits);
+            declared += entry.Size;
+        }
+        if (declared > limits.MaxInflatedBytes)
+        {
+            throw ApiException.BadRequest($"the pictures add up to more than {limits.MaxInflatedBytes} bytes");
         }
 
-        ZipArchive zip;
-        try
+        long previousEnd = 0;
+        foreach (var entry in zip.Entries.OrderBy(e => e.LocalOffset))
         {
-            zip = new ZipArchive(new MemoryStream(archive, writable: false), ZipArchiveMode.Read);
-        }
-        catch (InvalidDataException)
-        {
-            throw Refuse("resource is not a ZIP archive");
-        }
-        using (zip)
-        {
-            if (zip.Entries.Count != EntryNames.Count)
+            if (entry.LocalOffset < previousEnd)
             {
-                throw Refuse($"resource must hold exactly {EntryNames.Count} entries");
+                throw Refuse(entry, "overlaps another entry");
             }
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            long inflated = 0;
-            foreach (var entry in zip.Entries)
-            {
-                var name = entry.FullName;
-                CheckName(name);
-                if (!seen.Add(name))
-                {
-                    throw Refuse($"entry {Show(name)} appears twice");
-                }
-                if (entry.IsEncrypted)
-                {
-                    throw Refuse($"entry {Show(name)} is encrypted");
-                }
-                inflated += InflatedLength(entry, limits);
-                if (inflated > limits.MaxInflatedBytes)
-                {
-                    throw Refuse($"the pictures add up to more than {limits.MaxInflatedBytes} bytes");
-                }
-            }
+            previousEnd = zip.CheckLocal(archive, entry);
+        }
+
+        foreach (var entry in zip.Entries)
+        {
+            archive.Position = entry.DataOffset;
+            using var content = new EntryContent(archive, entry);
+            PngPicture.Check(content, $"entry {ZipDirectory.Show(entry.Name)}", limits);
         }
     }
 
@@ -71,68 +65,167 @@ internal static class ThemeArchive
     {
         if (name.StartsWith('/') || name.StartsWith('\\') || (name.Length >= 2 && name[1] == ':'))
         {
-            throw Refuse($"entry {Show(name)} has an absolute name");
+            throw ApiException.BadRequest($"entry {ZipDirectory.Show(name)} has an absolute name");
         }
         var segments = name.Split('/', '\\');
         if (segments.Contains(".."))
         {
-            throw Refuse($"entry {Show(name)} climbs out of the archive");
+            throw ApiException.BadRequest($"entry {ZipDirectory.Show(name)} climbs out of the archive");
         }
         if (segments.Length > 1)
         {
-            throw Refuse($"entry {Show(name)} is not at the archive's root");
+            throw ApiException.BadRequest($"entry {ZipDirectory.Show(name)} is not at the archive's root");
         }
         if (!EntryNames.Contains(name))
         {
-            throw Refuse($"unexpected entry {Show(name)}");
+            throw ApiException.BadRequest($"unexpected entry {ZipDirectory.Show(name)}");
         }
     }
 
-    /// <summary>Inflates the entry, counting, and stops as soon as it is too large.</summary>
-    private static long InflatedLength(ZipArchiveEntry entry, ThemeLimits limits)
+    private static void CheckKind(ZipDirectory.Entry entry, ThemeLimits limits)
     {
-        // The sizes in the headers are the uploader's word; only inflating tells the truth.
-        if (entry.Length > limits.MaxEntryBytes)
+        if ((entry.Flags & (ZipDirectory.EncryptedFlag | (1 << 6))) != 0)
         {
-            throw Refuse($"entry {Show(entry.FullName)} is larger than {limits.MaxEntryBytes} bytes");
+            throw Refuse(entry, "is encrypted");
         }
-        var buffer = new byte[81920];
-        long total = 0;
-        try
+        if ((entry.Flags & ~AllowedFlags) != 0)
         {
-            using var content = entry.Open();
-            int read;
-            while ((read = content.Read(buffer)) > 0)
+            throw Refuse(entry, "uses a ZIP feature that is not accepted");
+        }
+        if (entry.Method is not (Stored or Deflated))
+        {
+            throw Refuse(entry, $"is compressed with method {entry.Method}; only stored and Deflate are accepted");
+        }
+        if (entry.Method == Stored && entry.CompressedSize != entry.Size)
+        {
+            throw Refuse(entry, "is stored with two different sizes");
+        }
+        // Unix and macOS writers keep the file type in the upper half of the attributes.
+        var host = entry.MadeBy >> 8;
+        var type = (entry.ExternalAttributes >> 16) & 0xF000;
+        if (host is 3 or 19 && type == 0xA000)
+        {
+            throw Refuse(entry, "is a symbolic link");
+        }
+        // The MS-DOS folder and volume-label bits, or a Unix type other than a regular file.
+        if ((entry.ExternalAttributes & 0x18) != 0 || (host is 3 or 19 && type is not (0 or 0x8000)))
+        {
+            throw Refuse(entry, "is not a plain file");
+        }
+        if (entry.Size > limits.MaxEntryBytes)
+        {
+            throw Refuse(entry, $"is larger than {limits.MaxEntryBytes} bytes");
+        }
+    }
+
+    private static ApiException Refuse(ZipDirectory.Entry entry, string fault) =>
+        ApiException.BadRequest($"entry {ZipDirectory.Show(entry.Name)} {fault}");
+
+    /// <summary>
+    /// An entry's bytes as they inflate, counted and summed as they go: it refuses the entry
+    /// the moment it passes its declared size, and checks the size and CRC at its end.
+    /// </summary>
+    private sealed class EntryContent : Stream
+    {
+        private readonly ZipDirectory.Entry _entry;
+        private readonly Stream _inner;
+        private long _count;
+        private uint _crc = Crc32.Initial;
+        private bool _ended;
+
+        public EntryContent(Stream archive, ZipDirectory.Entry entry)
+        {
+            _entry = entry;
+            var raw = new Window(archive, entry.CompressedSize);
+            _inner = entry.Method == Deflated ? new DeflateStream(raw, CompressionMode.Decompress) : raw;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (_ended)
             {
-                total += read;
-                if (total > limits.MaxEntryBytes)
+                return 0;
+            }
+            // Never ask for more than one byte past the declared size, so a bomb stops right there.
+            var wanted = (int)Math.Min(buffer.Length, _entry.Size - _count + 1);
+            int read;
+            try
+            {
+                read = _inner.Read(buffer[..wanted]);
+            }
+            catch (InvalidDataException)
+            {
+                throw Refuse(_entry, "is damaged");
+            }
+            _count += read;
+            if (_count > _entry.Size)
+            {
+                throw Refuse(_entry, "inflates past its declared size");
+            }
+            _crc = Crc32.Append(_crc, buffer[..read]);
+            if (read == 0)
+            {
+                _ended = true;
+                if (_count != _entry.Size)
                 {
-                    throw Refuse($"entry {Show(entry.FullName)} is larger than {limits.MaxEntryBytes} bytes");
+                    throw Refuse(_entry, "inflates to less than its declared size");
+                }
+                if (Crc32.Finish(_crc) != _entry.Crc)
+                {
+                    throw Refuse(_entry, "fails its CRC check");
                 }
             }
+            return read;
         }
-        catch (InvalidDataException)
-        {
-            throw Refuse($"entry {Show(entry.FullName)} is damaged");
-        }
-        return total;
-    }
 
-    private static int? DeclaredEntryCount(byte[] archive)
-    {
-        // The trailer ends the file, followed at most by a comment of up to 65535 bytes.
-        var earliest = Math.Max(0, archive.Length - EndOfCentralDirectorySize - ushort.MaxValue);
-        for (var at = archive.Length - EndOfCentralDirectorySize; at >= earliest; at--)
+        protected override void Dispose(bool disposing)
         {
-            if (BinaryPrimitives.ReadUInt32LittleEndian(archive.AsSpan(at)) == EndOfCentralDirectorySignature)
+            if (disposing)
             {
-                return BinaryPrimitives.ReadUInt16LittleEndian(archive.AsSpan(at + 10));
+                _inner.Dispose();
             }
+            base.Dispose(disposing);
         }
-        return null;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
-    private static string Show(string name) => "\"" + (name.Length <= 80 ? name : name[..80] + "…") + "\"";
+    /// <summary>The next <c>length</c> bytes of the archive from its current position; the archive stays open.</summary>
+    private sealed class Window(Stream archive, long length) : Stream
+    {
+        private long _left = length;
 
-    private static ApiException Refuse(string reason) => ApiException.BadRequest(reason);
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (_left == 0)
+            {
+                return 0;
+            }
+            var read = archive.Read(buffer[..(int)Math.Min(buffer.Length, _left)]);
+            _left -= read;
+            return read;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Microsoft.AspNetCore.Http.Features;
+using Zestrel.Server.Hosting;
 using Zestrel.Server.Http;
 using Zestrel.Server.Storage;
 using static Zestrel.Server.Themes.ThemeStore;
@@ -14,56 +14,49 @@ internal static class ThemeEndpoints
     public static void Map(WebApplication app)
     {
         app.MapPost(Root + "/", Upload);
-        app.MapGet(Root + "/popular", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Popular));
-        app.MapGet(Root + "/newest", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Newest));
-        app.MapGet(Root + "/favorite", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Favorite));
-        app.MapGet(Root + "/fromMe", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.FromMe));
-        app.MapGet(Root + "/search", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Search));
+        app.MapGet(Root + "/popular", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Popular));
+        app.MapGet(Root + "/newest", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Newest));
+        app.MapGet(Root + "/favorite", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Favorite));
+        app.MapGet(Root + "/fromMe", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.FromMe));
+        app.MapGet(Root + "/search", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Search));
         app.MapPost(Root + "/like", Like);
         app.MapPost(Root + "/download", CountUse);
         app.MapPut(Root + "/toggle", Toggle);
-        app.MapGet("/files/themes/{skin_id}/resource", (HttpContext c, string skin_id, ThemeStore s, IFileStore f) =>
-            ServeFile(c, skin_id, s, f, avatar: false));
-        app.MapGet("/files/themes/{skin_id}/avatar", (HttpContext c, string skin_id, ThemeStore s, IFileStore f) =>
-            ServeFile(c, skin_id, s, f, avatar: true));
+        app.MapGet("/files/themes/{token}/resource", (HttpContext c, string token, ThemeStore s, IFileStore f) =>
+            ServeFile(c, token, s, f, avatar: false));
+        app.MapGet("/files/themes/{token}/avatar", (HttpContext c, string token, ThemeStore s, IFileStore f) =>
+            ServeFile(c, token, s, f, avatar: true));
     }
 
     private static async Task<IResult> Upload(
-        HttpContext context, ThemeStore store, IFileStore files, ThemeLimits limits, ILogger<ThemeStore> log)
+        HttpContext context, ThemeStore store, IFileStore files, ThemeLimits limits, UploadBudget budget)
     {
+        var ct = context.RequestAborted;
         RequestBody.AllowBodySize(context, limits.MaxUploadBytes);
-        var form = await RequestBody.ReadFormAsync(context, new FormOptions
-        {
-            MultipartBodyLengthLimit = limits.MaxUploadBytes,
-            ValueCountLimit = 32,
-            ValueLengthLimit = 64 << 10,
-        });
-        var fields = Fields.Of(form);
-        var name = fields.Text("name", TextLimits.ThemeName);
+        using var room = await budget.ReserveAsync(Math.Min(context.Request.ContentLength ?? long.MaxValue, limits.MaxUploadBytes), ct);
+        await using var upload = await ThemeUpload.ReceiveAsync(context, files, limits);
+        var fields = upload.Fields;
+        var name = fields.Name("name", TextLimits.ThemeName);
         var description = fields.Text("description", TextLimits.ThemeDescription, allowEmpty: true);
         var isPublic = fields.Flag("is_public");
         var isOnShelf = fields.Flag("is_on_shelf");
         var creator = fields.Text("creator", TextLimits.PlayerId);
-        var archive = await ReadFileAsync(form, "resource", limits.MaxArchiveBytes, context.RequestAborted);
-        var avatar = await ReadFileAsync(form, "avatar", limits.MaxAvatarBytes, context.RequestAborted);
-        ThemeArchive.Validate(archive, limits);
+        var bytes = upload.Size(ThemeUpload.Archive) + upload.Size(ThemeUpload.Icon);
+        await using (var archive = upload.Open(ThemeUpload.Archive))
+        {
+            ThemeArchive.Validate(archive, limits);
+        }
+        await using (var icon = upload.Open(ThemeUpload.Icon))
+        {
+            PngPicture.Check(icon, ThemeUpload.Icon, limits);
+        }
 
-        var folder = $"themes/{Guid.NewGuid():N}";
-        var resourceKey = folder + "/resource";
-        var avatarKey = folder + "/avatar";
-        long id;
-        try
-        {
-            await files.SaveAsync(resourceKey, archive, context.RequestAborted);
-            await files.SaveAsync(avatarKey, avatar, context.RequestAborted);
-            id = await store.AddAsync(new NewTheme(name, description, creator, isPublic, isOnShelf,
-                resourceKey, avatarKey, PictureType(avatar)), context.RequestAborted);
-        }
-        catch
-        {
-            await RemoveQuietlyAsync(files, log, resourceKey, avatarKey);
-            throw;
-        }
+        var id = await store.AddAsync(new NewTheme(name, description, creator, isPublic, isOnShelf,
+            IFileStore.Key(upload.Folder, ThemeUpload.Archive), IFileStore.Key(upload.Folder, ThemeUpload.Icon),
+            "image/png", bytes), ct);
+        // Only now is there a row to own the files; a crash before this line leaves a staging
+        // folder that the next start moves in.
+        upload.Publish();
         return Reply.Record(new ThemeUploadResult
         {
             code = StatusCodes.Status200OK,
@@ -71,17 +64,16 @@ internal static class ThemeEndpoints
         });
     }
 
-    private static async Task<IResult> List(HttpContext context, ThemeStore store, ThemeList list)
+    private static async Task<IResult> List(HttpContext context, ThemeStore store, PublicAddress address, ThemeList list)
     {
         var query = Fields.Of(context.Request.Query);
         var userId = query.Text("user_id", TextLimits.PlayerId);
         var search = list == ThemeList.Search ? query.Text("name", TextLimits.ThemeName) : null;
         var rows = await store.ListAsync(list, userId, search, context.RequestAborted);
-        var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}";
         return Reply.Record(new ThemesResult
         {
             code = StatusCodes.Status200OK,
-            data = rows.Select(row => ToRecord(row, userId, baseUrl)).ToList(),
+            data = rows.Select(row => ToRecord(row, userId, address.BaseUrl)).ToList(),
         });
     }
 
@@ -119,9 +111,13 @@ internal static class ThemeEndpoints
         };
     }
 
-    private static async Task<IResult> ServeFile(HttpContext context, string skinId, ThemeStore store, IFileStore files, bool avatar)
+    private static async Task<IResult> ServeFile(HttpContext context, string token, ThemeStore store, IFileStore files, bool avatar)
     {
-        var found = await store.GetFilesAsync(ParseSkinId(skinId), context.RequestAborted) ?? throw UnknownTheme();
+        if (token.Length != 32 || !token.All(char.IsAsciiHexDigitLower))
+        {
+            throw ApiException.NotFound("unknown file");
+        }
+        var found = await store.GetFilesAsync(token, context.RequestAborted) ?? throw ApiException.NotFound("unknown file");
         var stream = files.OpenRead(avatar ? found.AvatarKey : found.ResourceKey)
             ?? throw ApiException.NotFound("file missing");
         // Uploaded bytes are only ever served under the type fixed at upload.
@@ -132,13 +128,16 @@ internal static class ThemeEndpoints
     private static Theme ToRecord(ThemeRow row, string requester, string baseUrl)
     {
         var id = row.Id.ToString(CultureInfo.InvariantCulture);
+        var isCreator = row.Creator == requester;
+        // The creator's addresses work whatever the theme's state; everyone else's only while it is listed.
+        var token = isCreator ? row.OwnerToken : row.PublicToken;
         return new Theme
         {
             skin_id = id,
             name = row.Name,
             description = row.Description,
-            avatar = row.HasFiles ? $"{baseUrl}/files/themes/{id}/avatar" : "",
-            resource = row.HasFiles ? $"{baseUrl}/files/themes/{id}/resource" : "",
+            avatar = token.Length > 0 ? $"{baseUrl}/files/themes/{token}/avatar" : "",
+            resource = token.Length > 0 ? $"{baseUrl}/files/themes/{token}/resource" : "",
             amount_liked = Clamp(row.AmountLiked),
             amount_in_used = Clamp(row.AmountInUsed),
             is_public = row.IsPublic,
@@ -146,7 +145,7 @@ internal static class ThemeEndpoints
             is_default = row.IsDefault,
             user_liked = row.UserLiked,
             // A maker's id is what proves the right to hide a theme, so it goes to the maker only.
-            creator = row.Creator == requester ? row.Creator : "",
+            creator = isCreator ? row.Creator : "",
             price = Clamp(row.Price),
         };
     }
@@ -158,66 +157,29 @@ internal static class ThemeEndpoints
         return (userId, ParseSkinId(form.Text("skin_id", 20)));
     }
 
-    private static async Task<byte[]> ReadFileAsync(IFormCollection form, string field, long maxBytes, CancellationToken ct)
-    {
-        var parts = form.Files.GetFiles(field);
-        if (parts.Count == 0)
-        {
-            throw ApiException.BadRequest($"{field} is required");
-        }
-        if (parts.Count > 1)
-        {
-            throw ApiException.BadRequest($"{field} is given more than once");
-        }
-        var part = parts[0];
-        if (part.Length == 0)
-        {
-            throw ApiException.BadRequest($"{field} is empty");
-        }
-        if (part.Length > maxBytes)
-        {
-            throw new ApiException(StatusCodes.Status413PayloadTooLarge, $"{field} is larger than {maxBytes} bytes");
-        }
-        var bytes = new byte[part.Length];
-        await using var content = part.OpenReadStream();
-        await content.ReadExactlyAsync(bytes, ct);
-        return bytes;
-    }
-
     private static long ParseSkinId(string text) =>
         text.Length is > 0 and <= 18 && text.All(char.IsAsciiDigit)
             ? long.Parse(text, CultureInfo.InvariantCulture)
             : throw ApiException.BadRequest("skin_id is not a theme id");
 
-    private static string JsonText(JsonElement body, string name) =>
-        body.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw ApiException.BadRequest($"{name} must be a string");
-
-    private static string PictureType(byte[] picture) => picture switch
+    private static string JsonText(JsonElement body, string name)
     {
-        [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, ..] => "image/png",
-        [0xFF, 0xD8, 0xFF, ..] => "image/jpeg",
-        _ => "application/octet-stream",
-    };
+        if (!body.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
+        {
+            throw ApiException.BadRequest($"{name} must be a string");
+        }
+        try
+        {
+            return TextRules.Storable(name, value.GetString()!);
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader refuses to turn an escaped lone surrogate ("\ud800") into a string.
+            throw ApiException.BadRequest($"{name} holds an unpaired surrogate");
+        }
+    }
 
     private static int Clamp(long value) => (int)Math.Min(value, int.MaxValue);
 
     private static ApiException UnknownTheme() => ApiException.NotFound("unknown theme");
-
-    private static async Task RemoveQuietlyAsync(IFileStore files, ILogger log, params string[] keys)
-    {
-        foreach (var key in keys)
-        {
-            try
-            {
-                await files.DeleteAsync(key, CancellationToken.None);
-            }
-            catch (Exception e)
-            {
-                // The upload's own failure is the one reported; a leftover file only costs space.
-                log.LogWarning(e, "could not remove {Key} after a failed upload", key);
-            }
-        }
-    }
 }

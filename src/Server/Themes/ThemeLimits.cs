@@ -1,6 +1,6 @@
 namespace Zestrel.Server.Themes;
 
-/// <summary>Bounds on uploads and lists of the catalogue.</summary>
+/// <summary>Bounds on uploads, stored files and lists of the catalogue.</summary>
 internal sealed record ThemeLimits
 {
     /// <summary>Largest theme archive, in bytes as uploaded.</summary>
@@ -14,6 +14,18 @@ internal sealed record ThemeLimits
 
     /// <summary>Largest sum of the inflated pictures of one archive, in bytes.</summary>
     public long MaxInflatedBytes { get; init; } = 64L << 20;
+
+    /// <summary>Longest side of a picture (icon or fruit), in pixels.</summary>
+    public int MaxPictureSide { get; init; } = 4096;
+
+    /// <summary>Most pixels of one picture; its data is inflated in full to check it.</summary>
+    public long MaxPicturePixels { get; init; } = 4096L * 4096;
+
+    /// <summary>Bytes of archives and icons one creator may keep on the server.</summary>
+    public long CreatorQuotaBytes { get; init; } = 256L << 20;
+
+    /// <summary>Bytes of archives and icons all creators together may keep, uploads in flight included.</summary>
+    public long StorageBudgetBytes { get; init; } = 20L << 30;
 
     /// <summary>Themes in one list reply.</summary>
     public int ListLength { get; init; } = 100;

@@ -1,5 +1,6 @@
-using System.Data.Common;
+using System.Security.Cryptography;
 using System.Text;
+using Zestrel.Server.Http;
 using Zestrel.Server.Storage;
 
 namespace Zestrel.Server.Themes;
@@ -35,11 +36,12 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
 
     public sealed record NewTheme(
         string Name, string Description, string Creator, bool IsPublic, bool IsOnShelf,
-        string ResourceKey, string AvatarKey, string AvatarType);
+        string ResourceKey, string AvatarKey, string AvatarType, long FileBytes);
 
+    /// <summary>A theme as listed; the tokens are empty for the built-in theme, which has no files.</summary>
     public sealed record ThemeRow(
         long Id, string Name, string Description, string Creator, bool IsPublic, bool IsOnShelf, bool IsDefault,
-        long Price, long AmountLiked, long AmountInUsed, bool HasFiles, bool UserLiked);
+        long Price, long AmountLiked, long AmountInUsed, string PublicToken, string OwnerToken, bool UserLiked);
 
     public sealed record ThemeFiles(string ResourceKey, string AvatarKey, string AvatarType);
 
@@ -48,19 +50,39 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
     // Only themes on the shelf that their makers made public are shown to others.
     private const string Listed = "t.is_on_shelf = 1 AND t.is_public = 1";
 
+    /// <summary>Adds a theme within the creator's quota and the storage budget; refuses it otherwise.</summary>
     public async Task<long> AddAsync(NewTheme theme, CancellationToken ct)
     {
         await using var scope = await database.BeginWriteAsync(ct);
+        if (database.Dialect == SqlDialect.Postgres)
+        {
+            // Uploads by several servers are added one at a time, so that two cannot both fit the last room.
+            await scope.Command("SELECT pg_advisory_xact_lock(7352002)").RunAsync(ct);
+        }
+        var creatorBytes = await scope.Command("SELECT COALESCE(SUM(file_bytes), 0) FROM themes WHERE creator = @creator")
+            .With("@creator", theme.Creator).ScalarLongAsync(ct);
+        if (creatorBytes + theme.FileBytes > limits.CreatorQuotaBytes)
+        {
+            throw new ApiException(StatusCodes.Status403Forbidden,
+                $"the creator's themes would pass the quota of {limits.CreatorQuotaBytes} bytes");
+        }
+        if (await scope.Command("SELECT COALESCE(SUM(file_bytes), 0) FROM themes").ScalarLongAsync(ct) + theme.FileBytes
+            > limits.StorageBudgetBytes)
+        {
+            throw StorageFull();
+        }
         var id = await scope.Command("""
             INSERT INTO themes (name, name_folded, description, creator, is_public, is_on_shelf,
-                                resource_key, avatar_key, avatar_type, uploaded_at)
-            VALUES (@name, @folded, @description, @creator, @public, @shelf, @resource, @avatar, @avatarType, @at)
+                                resource_key, avatar_key, avatar_type, uploaded_at, public_token, owner_token, file_bytes)
+            VALUES (@name, @folded, @description, @creator, @public, @shelf, @resource, @avatar, @avatarType, @at,
+                    @publicToken, @ownerToken, @bytes)
             RETURNING id
             """)
             .With("@name", theme.Name).With("@folded", Fold(theme.Name)).With("@description", theme.Description)
             .With("@creator", theme.Creator).With("@public", theme.IsPublic ? 1 : 0).With("@shelf", theme.IsOnShelf ? 1 : 0)
             .With("@resource", theme.ResourceKey).With("@avatar", theme.AvatarKey).With("@avatarType", theme.AvatarType)
             .With("@at", clock.GetUtcNow().ToUnixTimeMilliseconds())
+            .With("@publicToken", NewToken()).With("@ownerToken", NewToken()).With("@bytes", theme.FileBytes)
             .ScalarLongAsync(ct);
         await scope.CommitAsync(ct);
         return id;
@@ -74,7 +96,7 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
             // The built-in theme leads the two main lists, where players look for it.
             ThemeList.Popular => (Listed, $"t.is_default DESC, {Popularity} DESC, t.uploaded_at DESC, t.id DESC"),
             ThemeList.Newest => (Listed, "t.is_default DESC, t.uploaded_at DESC, t.id DESC"),
-            ThemeList.Favorite => ("mine.user_id IS NOT NULL AND t.is_on_shelf = 1", "mine.liked_at DESC, t.id DESC"),
+            ThemeList.Favorite => ($"mine.user_id IS NOT NULL AND ({Listed} OR t.creator = @user)", "mine.liked_at DESC, t.id DESC"),
             ThemeList.FromMe => ("t.creator = @user AND t.is_default = 0", "t.uploaded_at DESC, t.id DESC"),
             ThemeList.Search => ($"{Listed} AND t.is_default = 0 AND t.name_folded LIKE @pattern ESCAPE '\\'",
                 $"{Popularity} DESC, t.uploaded_at DESC, t.id DESC"),
@@ -83,7 +105,7 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
         await using var connection = await database.OpenAsync(ct);
         await using var command = connection.Command($"""
             SELECT t.id, t.name, t.description, t.creator, t.is_public, t.is_on_shelf, t.is_default, t.price,
-                   t.amount_liked, t.amount_in_used, t.resource_key,
+                   t.amount_liked, t.amount_in_used, t.public_token, t.owner_token,
                    CASE WHEN mine.user_id IS NULL THEN 0 ELSE 1 END
             FROM themes t
             LEFT JOIN theme_likes mine ON mine.skin_id = t.id AND mine.user_id = @user
@@ -104,7 +126,8 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
                 Id: reader.GetLong(0), Name: reader.GetString(1), Description: reader.GetString(2),
                 Creator: reader.GetString(3), IsPublic: reader.GetFlag(4), IsOnShelf: reader.GetFlag(5),
                 IsDefault: reader.GetFlag(6), Price: reader.GetLong(7), AmountLiked: reader.GetLong(8),
-                AmountInUsed: reader.GetLong(9), HasFiles: reader.GetString(10).Length > 0, UserLiked: reader.GetFlag(11)));
+                AmountInUsed: reader.GetLong(9), PublicToken: reader.GetString(10), OwnerToken: reader.GetString(11),
+                UserLiked: reader.GetFlag(12)));
         }
         return rows;
     }
@@ -161,17 +184,56 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
         return ShelfOutcome.Changed;
     }
 
-    public async Task<ThemeFiles?> GetFilesAsync(long id, CancellationToken ct)
+    /// <summary>
+    /// The files under an address: the public one only while the theme is listed for everyone,
+    /// the owner's one always.
+    /// </summary>
+    public async Task<ThemeFiles?> GetFilesAsync(string token, CancellationToken ct)
     {
         await using var connection = await database.OpenAsync(ct);
-        await using var command = connection.Command(
-            "SELECT resource_key, avatar_key, avatar_type FROM themes WHERE id = @id AND resource_key <> ''")
-            .With("@id", id);
+        await using var command = connection.Command($"""
+            SELECT resource_key, avatar_key, avatar_type FROM themes t
+            WHERE (t.public_token = @token AND {Listed}) OR t.owner_token = @token
+            """)
+            .With("@token", token);
         await using var reader = await command.ExecuteReaderAsync(ct);
         return await reader.ReadAsync(ct)
             ? new ThemeFiles(reader.GetString(0), reader.GetString(1), reader.GetString(2))
             : null;
     }
+
+    /// <summary>Bytes of all stored theme files, as counted at upload.</summary>
+    public async Task<long> StoredBytesAsync(CancellationToken ct)
+    {
+        await using var connection = await database.OpenAsync(ct);
+        return await connection.Command("SELECT COALESCE(SUM(file_bytes), 0) FROM themes").ScalarLongAsync(ct);
+    }
+
+    /// <summary>The file store's folders that some theme's row names.</summary>
+    public async Task<HashSet<string>> FileFoldersAsync(CancellationToken ct)
+    {
+        await using var connection = await database.OpenAsync(ct);
+        await using var command = connection.Command("SELECT resource_key, avatar_key FROM themes WHERE resource_key <> ''");
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var folders = new HashSet<string>(StringComparer.Ordinal);
+        while (await reader.ReadAsync(ct))
+        {
+            foreach (var key in new[] { reader.GetString(0), reader.GetString(1) })
+            {
+                if (IFileStore.FolderOf(key) is { } folder)
+                {
+                    folders.Add(folder);
+                }
+            }
+        }
+        return folders;
+    }
+
+    public static ApiException StorageFull() =>
+        new(StatusCodes.Status507InsufficientStorage, "the server's theme storage is full");
+
+    /// <summary>A file address nobody can guess: 128 random bits.</summary>
+    private static string NewToken() => RandomNumberGenerator.GetHexString(32, lowercase: true);
 
     /// <summary>Names are searched case-blind the same way on both engines: folded here, not in SQL.</summary>
     private static string Fold(string text) => text.ToLowerInvariant();

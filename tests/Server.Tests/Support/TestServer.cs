@@ -31,6 +31,12 @@ internal sealed class TestServer : IAsyncDisposable
 
     public ManualClock Clock { get; } = new(Start);
 
+    /// <summary>What the server logged, from its start on.</summary>
+    public LogCapture Log { get; } = new();
+
+    /// <summary>The public address given to the server; null lets it use its listening address.</summary>
+    public string? PublicUrl { get; init; }
+
     public string DataDir { get; }
 
     public GameServerHost Host { get; private set; } = null!;
@@ -39,7 +45,7 @@ internal sealed class TestServer : IAsyncDisposable
 
     public static async Task<TestServer> StartAsync(
         Backend backend, LeaderboardSettings? leaderboard = null, ThemeLimits? themes = null,
-        Action<string>? prepareDataDir = null)
+        Action<string>? prepareDataDir = null, string? publicUrl = null)
     {
         string? schema = null;
         if (backend == Backend.Postgres)
@@ -47,7 +53,10 @@ internal sealed class TestServer : IAsyncDisposable
             schema = "zt_" + Guid.NewGuid().ToString("N");
             await RunAdminAsync($"CREATE SCHEMA {schema}");
         }
-        var server = new TestServer(backend, schema, leaderboard ?? new LeaderboardSettings(), themes ?? new ThemeLimits());
+        var server = new TestServer(backend, schema, leaderboard ?? new LeaderboardSettings(), themes ?? new ThemeLimits())
+        {
+            PublicUrl = publicUrl,
+        };
         try
         {
             prepareDataDir?.Invoke(server.DataDir);
@@ -95,11 +104,14 @@ internal sealed class TestServer : IAsyncDisposable
             Clock = Clock,
             Leaderboard = _leaderboard,
             Themes = _themes,
+            LogSink = Log,
+            PublicUrl = PublicUrl,
         });
         Http = new HttpClient { BaseAddress = new Uri(Host.BaseUrl) };
     }
 
-    private async Task StopHostAsync()
+    /// <summary>Stops the server, leaving its data for a later <see cref="RestartAsync"/>.</summary>
+    public async Task StopHostAsync()
     {
         Http?.Dispose();
         if (Host is not null)

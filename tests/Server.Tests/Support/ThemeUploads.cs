@@ -10,26 +10,27 @@ internal static class ThemeUploads
     public static readonly string[] EntryNames =
         ["theme_icon.png", .. Enumerable.Range(1, 13).Select(level => $"fruit_level{level}.png")];
 
-    /// <summary>A few bytes that start like a PNG, distinct per name so that a mix-up shows.</summary>
-    public static byte[] Picture(string name) =>
-        [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, .. Encoding.UTF8.GetBytes(name)];
+    /// <summary>A small real PNG, distinct per name so that a mix-up shows.</summary>
+    public static byte[] Picture(string name) => Pictures.Png(3, 2, name);
 
     /// <summary>A ZIP of the given entries; each holds its picture unless <paramref name="content"/> says otherwise.</summary>
-    public static byte[] Zip(IEnumerable<string> names, Func<string, byte[]>? content = null)
+    /// <param name="streamed">Written as to a pipe, so that sizes and CRCs follow each entry's data.</param>
+    public static byte[] Zip(IEnumerable<string> names, Func<string, byte[]>? content = null,
+        CompressionLevel level = CompressionLevel.Optimal, bool streamed = false)
     {
         using var buffer = new MemoryStream();
-        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+        using (var zip = new ZipArchive(streamed ? new ForwardOnly(buffer) : buffer, ZipArchiveMode.Create, leaveOpen: true))
         {
             foreach (var name in names)
             {
-                using var entry = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
+                using var entry = zip.CreateEntry(name, level).Open();
                 entry.Write((content ?? Picture)(name));
             }
         }
         return buffer.ToArray();
     }
 
-    /// <summary>A valid theme archive.</summary>
+    /// <summary>A valid theme archive; its entries carry the time it was made, so keep the one uploaded to compare with.</summary>
     public static byte[] Archive() => Zip(EntryNames);
 
     /// <summary>The multipart form of the game's upload, with the fields in its order.</summary>
@@ -50,9 +51,9 @@ internal static class ThemeUploads
 
     /// <summary>Uploads a theme and returns its id.</summary>
     public static async Task<string> UploadAsync(
-        this HttpClient http, string name, string creator, bool isPublic = true, bool isOnShelf = true)
+        this HttpClient http, string name, string creator, bool isPublic = true, bool isOnShelf = true, byte[]? archive = null)
     {
-        var reply = await http.PostAsync("/api/fruitSkin/", Form(name, creator, isPublic: isPublic, isOnShelf: isOnShelf))
+        var reply = await http.PostAsync("/api/fruitSkin/", Form(name, creator, archive, isPublic: isPublic, isOnShelf: isOnShelf))
             .ExpectOkAsync();
         var id = reply.GetProperty("data").GetProperty("skin_id").GetString();
         Assert.False(string.IsNullOrEmpty(id));
@@ -64,6 +65,28 @@ internal static class ThemeUploads
     {
         form.Add(File(bytes, "application/octet-stream"), field, field + ".dat");
         return form;
+    }
+
+    /// <summary>A stream that can only be written forward, as a network stream.</summary>
+    private sealed class ForwardOnly(Stream inner) : Stream
+    {
+        private long _position;
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => _position; set => throw new NotSupportedException(); }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            inner.Write(buffer, offset, count);
+            _position += count;
+        }
     }
 
     private static ByteArrayContent File(byte[] bytes, string type)

@@ -45,7 +45,7 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
     {
         await using var server = await TestServer.StartAsync(Backend, themes: new ThemeLimits
         {
-            MaxArchiveBytes = 4096, MaxAvatarBytes = 64, MaxEntryBytes = 1000, MaxInflatedBytes = 5000,
+            MaxArchiveBytes = 4096, MaxAvatarBytes = 200, MaxEntryBytes = 1000, MaxInflatedBytes = 5000,
         });
         // Zeros deflate to almost nothing, so only inflating finds how large they are.
         var bomb = ThemeUploads.Zip(Names, name => name == "fruit_level3.png" ? new byte[50_000] : ThemeUploads.Picture(name));
@@ -59,8 +59,8 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
         Assert.True(bulky.Length > 4096);
         Assert.Equal("resource is larger than 4096 bytes",
             await server.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form("T", "m", bulky)).ExpectRefusalAsync(HttpStatusCode.RequestEntityTooLarge));
-        Assert.Equal("avatar is larger than 64 bytes",
-            await server.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form("T", "m", avatar: new byte[65])).ExpectRefusalAsync(HttpStatusCode.RequestEntityTooLarge));
+        Assert.Equal("avatar is larger than 200 bytes",
+            await server.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form("T", "m", avatar: new byte[201])).ExpectRefusalAsync(HttpStatusCode.RequestEntityTooLarge));
         await ExpectNothingStoredAsync(server);
 
         // A body far past every limit is cut off while it is read.
@@ -81,6 +81,9 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
         { "no resource", "resource is required" },
         { "empty avatar", "avatar is empty" },
         { "two resources", "resource is given more than once" },
+        { "bidirectional name", "name holds a bidirectional control character" },
+        { "control in name", "name holds a control character" },
+        { "NUL in creator", "creator holds a NUL character" },
     };
 
     [BackendTheory]
@@ -98,6 +101,9 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
             "no resource" => Without(ThemeUploads.Form("T", "m"), "resource"),
             "empty avatar" => ThemeUploads.Form("T", "m", avatar: []),
             "two resources" => ThemeUploads.WithPart(ThemeUploads.Form("T", "m"), "resource", ThemeUploads.Archive()),
+            "bidirectional name" => ThemeUploads.Form("Fruits\u202Egnp.exe", "m"),
+            "control in name" => ThemeUploads.Form("two\nlines", "m"),
+            "NUL in creator" => ThemeUploads.Form("T", "m\0"),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
 
@@ -151,7 +157,7 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
         return archive;
     }
 
-    private static async Task ExpectNothingStoredAsync(TestServer server)
+    internal static async Task ExpectNothingStoredAsync(TestServer server)
     {
         Assert.Empty((await server.Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=maker")).GetProperty("data").EnumerateArray());
         Assert.Empty((await server.Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=m")).GetProperty("data").EnumerateArray());
