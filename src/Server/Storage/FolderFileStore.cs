@@ -10,7 +10,7 @@ internal sealed partial class FolderFileStore : IFileStore
     public FolderFileStore(string root)
     {
         _root = Path.GetFullPath(root);
-        Directory.CreateDirectory(_root);
+        OwnerOnly.CreateFolder(_root);
     }
 
     public async Task SaveAsync(string key, ReadOnlyMemory<byte> content, CancellationToken ct)

@@ -38,6 +38,7 @@ internal sealed class SqliteDatabase : Database
     public static async Task<SqliteDatabase> OpenFileAsync(string dataDir, CancellationToken ct)
     {
         var database = new SqliteDatabase(System.IO.Path.Combine(dataDir, FileName));
+        OwnerOnly.CreateFile(database.Path);
         await using var connection = await database.OpenAsync(ct);
         // WAL is a property of the file; it stays set for every later connection.
         await using var command = connection.Command("PRAGMA journal_mode=WAL");

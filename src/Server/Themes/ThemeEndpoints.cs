@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Http.Features;
 using Zestrel.Server.Http;
 using Zestrel.Server.Storage;
+using Zestrel.Server.Traffic;
 using static Zestrel.Server.Themes.ThemeStore;
 
 namespace Zestrel.Server.Themes;
@@ -11,16 +12,16 @@ internal static class ThemeEndpoints
 {
     private const string Root = "/api/fruitSkin";
 
-    public static void Map(WebApplication app)
+    public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost(Root + "/", Upload);
+        app.MapPost(Root + "/", Upload).RequireRateLimiting(Metered.Upload.Policy());
         app.MapGet(Root + "/popular", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Popular));
         app.MapGet(Root + "/newest", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Newest));
         app.MapGet(Root + "/favorite", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Favorite));
         app.MapGet(Root + "/fromMe", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.FromMe));
         app.MapGet(Root + "/search", (HttpContext c, ThemeStore s) => List(c, s, ThemeList.Search));
-        app.MapPost(Root + "/like", Like);
-        app.MapPost(Root + "/download", CountUse);
+        app.MapPost(Root + "/like", Like).RequireRateLimiting(Metered.Like.Policy());
+        app.MapPost(Root + "/download", CountUse).RequireRateLimiting(Metered.Use.Policy());
         app.MapPut(Root + "/toggle", Toggle);
         app.MapGet("/files/themes/{skin_id}/resource", (HttpContext c, string skin_id, ThemeStore s, IFileStore f) =>
             ServeFile(c, skin_id, s, f, avatar: false));
@@ -29,7 +30,7 @@ internal static class ThemeEndpoints
     }
 
     private static async Task<IResult> Upload(
-        HttpContext context, ThemeStore store, IFileStore files, ThemeLimits limits, ILogger<ThemeStore> log)
+        HttpContext context, ThemeStore store, IFileStore files, ThemeLimits limits, RateLimits rates, ILogger<ThemeStore> log)
     {
         RequestBody.AllowBodySize(context, limits.MaxUploadBytes);
         var form = await RequestBody.ReadFormAsync(context, new FormOptions
@@ -44,6 +45,7 @@ internal static class ThemeEndpoints
         var isPublic = fields.Flag("is_public");
         var isOnShelf = fields.Flag("is_on_shelf");
         var creator = fields.Text("creator", TextLimits.PlayerId);
+        rates.Admit(Metered.Upload, creator);
         var archive = await ReadFileAsync(form, "resource", limits.MaxArchiveBytes, context.RequestAborted);
         var avatar = await ReadFileAsync(form, "avatar", limits.MaxAvatarBytes, context.RequestAborted);
         ThemeArchive.Validate(archive, limits);
@@ -85,16 +87,22 @@ internal static class ThemeEndpoints
         });
     }
 
-    private static async Task<IResult> Like(HttpContext context, ThemeStore store)
+    private static async Task<IResult> Like(HttpContext context, ThemeStore store, RateLimits rates)
     {
         var (userId, id) = await ReadPlayerAndThemeAsync(context);
-        return await store.LikeAsync(id, userId, context.RequestAborted) ? Reply.Ok() : throw UnknownTheme();
+        rates.Admit(Metered.Like, userId);
+        return await store.LikeAsync(id, userId, ClientAddress.Of(context), context.RequestAborted)
+            ? Reply.Ok()
+            : throw UnknownTheme();
     }
 
-    private static async Task<IResult> CountUse(HttpContext context, ThemeStore store)
+    private static async Task<IResult> CountUse(HttpContext context, ThemeStore store, RateLimits rates)
     {
-        var (_, id) = await ReadPlayerAndThemeAsync(context);
-        return await store.CountUseAsync(id, context.RequestAborted) ? Reply.Ok() : throw UnknownTheme();
+        var (userId, id) = await ReadPlayerAndThemeAsync(context);
+        rates.Admit(Metered.Use, userId);
+        return await store.CountUseAsync(id, userId, ClientAddress.Of(context), context.RequestAborted)
+            ? Reply.Ok()
+            : throw UnknownTheme();
     }
 
     /// <summary>The body is the whole theme record; its maker, the requester and the wanted state count.</summary>
