@@ -1,3 +1,7 @@
+using System.Globalization;
+using Zestrel.Server.Themes;
+using Zestrel.Server.Traffic;
+
 namespace Zestrel.Server.Hosting;
 
 /// <summary>The switches of the standalone server.</summary>
@@ -8,8 +12,10 @@ internal static class CommandLine
     /// <summary>Read when --postgres is not given; unlike an argument, it is not visible to other users.</summary>
     public const string PostgresVariable = "ZESTREL_POSTGRES";
 
-    public const string Usage = $"""
-        Usage: Zestrel.Server [--urls URLS] [--data-dir DIR] [--postgres CONNECTION]
+    private static readonly TrafficLimits Defaults = new();
+
+    public static readonly string Usage = $"""
+        Usage: Zestrel.Server [--urls URLS] [--data-dir DIR] [--postgres CONNECTION] [limits]
 
         The Zestrel game server: test groups and configurations, leaderboard, theme catalogue
         and feedback inbox.
@@ -18,12 +24,30 @@ internal static class CommandLine
                                   port 0 takes a free port
           --data-dir DIR          the server's folder: SQLite file, {Groups.OperatorContentSource.FileName}
                                   (test groups and configurations, re-read when edited) and theme
-                                  files (default $XDG_DATA_HOME/zestrel/server)
+                                  files (default $XDG_DATA_HOME/zestrel/server); created readable
+                                  by the server's user only
           --postgres CONNECTION   keep the data in PostgreSQL instead of SQLite, for example
                                   "Host=127.0.0.1;Username=zestrel;Password=...;Database=zestrel";
                                   the variable {PostgresVariable} gives it without showing it in the
                                   process list
           --help                  show this text
+
+        Limits (a client is told by its address as the server sees it, an IPv6 client by its /64):
+          --max-connections N     open connections in all (default {Defaults.MaxConnections}); must fit
+                                  under the limit on open files with {TrafficLimits.HandlesBesideConnections} to spare
+          --max-connections-per-address N
+                                  open connections of one client address (default {Defaults.MaxConnectionsPerAddress})
+          --idle-timeout SECONDS  a connection waiting longer for a request, or for the rest of its
+                                  headers, is closed (default {Defaults.IdleTimeout.TotalSeconds})
+          --rate-limit KIND=PLAYER,ADDRESS,SECONDS
+                                  at most PLAYER requests per player id and ADDRESS requests per
+                                  client address in each window of SECONDS; 0 lifts that limit;
+                                  once per KIND; more are answered 429 with Retry-After. Defaults:
+                                  {RateDefault(Metered.Score)}, {RateDefault(Metered.Like)},
+                                  {RateDefault(Metered.Use)}, {RateDefault(Metered.Upload)}
+          --voters-per-address N  player ids of one client address whose likes and use reports
+                                  count toward popularity each UTC day (default {new ThemeLimits().VotersPerAddress});
+                                  those of further ids are kept but not counted
 
         Feedback from players is kept in the table feedback.
         """;
@@ -36,9 +60,16 @@ internal static class CommandLine
 
     public sealed record Invalid(string Reason) : Outcome;
 
+    private static readonly string[] SingleSwitches =
+    [
+        "--urls", "--data-dir", "--postgres", "--max-connections", "--max-connections-per-address", "--idle-timeout",
+        "--voters-per-address",
+    ];
+
     public static Outcome Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
-        string? urls = null, dataDir = null, postgres = null;
+        var values = new Dictionary<string, string>();
+        var rates = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
@@ -46,22 +77,11 @@ internal static class CommandLine
             {
                 return new ShowHelp();
             }
-            ref var target = ref urls;
-            switch (name)
+            if (name != "--rate-limit" && !SingleSwitches.Contains(name))
             {
-                case "--urls":
-                    target = ref urls;
-                    break;
-                case "--data-dir":
-                    target = ref dataDir;
-                    break;
-                case "--postgres":
-                    target = ref postgres;
-                    break;
-                default:
-                    return new Invalid($"unknown switch {args[i]}");
+                return new Invalid($"unknown switch {args[i]}");
             }
-            if (target is not null)
+            if (values.ContainsKey(name))
             {
                 return new Invalid($"{name} is given twice");
             }
@@ -70,10 +90,18 @@ internal static class CommandLine
             {
                 return new Invalid($"{name} needs a value");
             }
-            target = value;
+            if (name == "--rate-limit")
+            {
+                rates.Add(value);
+            }
+            else
+            {
+                values[name] = value;
+            }
         }
 
-        var urlList = (urls ?? DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var urlList = values.GetValueOrDefault("--urls", DefaultUrl)
+            .Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var url in urlList)
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed) || parsed.Scheme != Uri.UriSchemeHttp)
@@ -81,14 +109,94 @@ internal static class CommandLine
                 return new Invalid($"--urls: {url} is not an http:// address");
             }
         }
-        postgres ??= environment(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null;
-        return new Run(new GameServerOptions
+        try
         {
-            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(environment)),
-            PostgresConnectionString = postgres,
-            Urls = urlList,
-            Standalone = true,
-        });
+            var traffic = ParseTraffic(values, rates);
+            var themes = new ThemeLimits();
+            if (values.TryGetValue("--voters-per-address", out var voters))
+            {
+                themes = themes with { VotersPerAddress = Count("--voters-per-address", voters, min: 1) };
+            }
+            var postgres = values.GetValueOrDefault("--postgres")
+                ?? (environment(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null);
+            return new Run(new GameServerOptions
+            {
+                DataDir = Path.GetFullPath(values.GetValueOrDefault("--data-dir") ?? DefaultDataDir(environment)),
+                PostgresConnectionString = postgres,
+                Urls = urlList,
+                Standalone = true,
+                Traffic = traffic,
+                Themes = themes,
+            });
+        }
+        catch (FormatException e)
+        {
+            return new Invalid(e.Message);
+        }
+    }
+
+    private static TrafficLimits ParseTraffic(Dictionary<string, string> values, List<string> rates)
+    {
+        var traffic = Defaults;
+        if (values.TryGetValue("--max-connections", out var total))
+        {
+            traffic = traffic with { MaxConnections = Count("--max-connections", total, min: 1) };
+        }
+        if (values.TryGetValue("--max-connections-per-address", out var perAddress))
+        {
+            traffic = traffic with { MaxConnectionsPerAddress = Count("--max-connections-per-address", perAddress, min: 1) };
+        }
+        if (values.TryGetValue("--idle-timeout", out var idle))
+        {
+            traffic = traffic with { IdleTimeout = TimeSpan.FromSeconds(Count("--idle-timeout", idle, min: 1)) };
+        }
+        var seen = new HashSet<Metered>();
+        foreach (var rate in rates)
+        {
+            var (kind, limit) = ParseRate(rate);
+            if (!seen.Add(kind))
+            {
+                throw new FormatException($"--rate-limit {kind.Policy()} is given twice");
+            }
+            traffic = kind switch
+            {
+                Metered.Score => traffic with { Scores = limit },
+                Metered.Like => traffic with { Likes = limit },
+                Metered.Use => traffic with { Uses = limit },
+                _ => traffic with { Uploads = limit },
+            };
+        }
+        return traffic;
+    }
+
+    private static (Metered Kind, RateLimit Limit) ParseRate(string text)
+    {
+        var kinds = string.Join(", ", Enum.GetValues<Metered>().Select(k => k.Policy()));
+        var equals = text.IndexOf('=');
+        var kindName = equals > 0 ? text[..equals] : text;
+        var kind = Enum.GetValues<Metered>().Where(k => k.Policy() == kindName).Cast<Metered?>().FirstOrDefault()
+            ?? throw new FormatException($"--rate-limit: {kindName} is not one of {kinds}");
+        var numbers = equals > 0 ? text[(equals + 1)..].Split(',') : [];
+        if (numbers.Length != 3)
+        {
+            throw new FormatException($"--rate-limit {kindName} needs PLAYER,ADDRESS,SECONDS, for example {RateDefault(kind)}");
+        }
+        var name = $"--rate-limit {kindName}";
+        return (kind, new RateLimit(
+            Count(name + " PLAYER", numbers[0], min: 0),
+            Count(name + " ADDRESS", numbers[1], min: 0),
+            TimeSpan.FromSeconds(Count(name + " SECONDS", numbers[2], min: 1))));
+    }
+
+    private static int Count(string name, string text, int min) =>
+        int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min
+            ? value
+            : throw new FormatException($"{name} must be a whole number of at least {min}, not \"{text}\"");
+
+    private static string RateDefault(Metered kind)
+    {
+        var limit = Defaults.Of(kind);
+        return string.Create(CultureInfo.InvariantCulture, $"{kind.Policy()}={limit.PerPlayer},{limit.PerAddress},{limit.Window.TotalSeconds}");
     }
 
     private static (string Name, string? Value) Split(string arg)
