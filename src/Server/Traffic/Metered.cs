@@ -1,7 +1,7 @@
 namespace Zestrel.Server.Traffic;
 
 /// <summary>The requests whose floods do harm, each with its own rate limits.</summary>
-internal enum Metered
+public enum Metered
 {
     Score,
     Like,
