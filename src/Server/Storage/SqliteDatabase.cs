@@ -25,7 +25,9 @@ internal sealed class SqliteDatabase : Database
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = true,
-            DefaultTimeout = 30,
+            // How long a statement keeps retrying on a lock held by another process. Past it the
+            // request is answered 503, within the game's own ten seconds of patience.
+            DefaultTimeout = 5,
         }.ToString();
     }
 

@@ -70,10 +70,11 @@ internal sealed class TestServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Stops the server and starts a new one on the same data.</summary>
-    public async Task RestartAsync()
+    /// <summary>Stops the server and starts a new one on the same data, changed in between by <paramref name="whileStopped"/>.</summary>
+    public async Task RestartAsync(Action<string>? whileStopped = null)
     {
         await StopHostAsync();
+        whileStopped?.Invoke(DataDir);
         await StartHostAsync();
     }
 
