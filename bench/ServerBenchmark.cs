@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Zestrel.Server.Hosting;
+using Zestrel.Server.Traffic;
 
 namespace Zestrel.Bench;
 
@@ -37,7 +38,13 @@ public static class ServerBenchmark
         var dataDir = Path.Combine(Path.GetTempPath(), "zestrel-server-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            await using var host = await GameServerHost.StartAsync(dataDir);
+            // The clients all come from one address, far faster than any player; the limits would
+            // measure their refusals instead of the work.
+            await using var host = await GameServerHost.StartAsync(new GameServerOptions
+            {
+                DataDir = dataDir,
+                Traffic = TrafficLimits.WithoutRateLimits,
+            });
             var seeding = Stopwatch.StartNew();
             await SeedAsync(dataDir, options.Players);
             seeding.Stop();

@@ -4,7 +4,7 @@ namespace Zestrel.Server.Feedback;
 
 internal static class FeedbackEndpoints
 {
-    public static void Map(WebApplication app)
+    public static void Map(IEndpointRouteBuilder app)
     {
         app.MapPost("/api/v2/user/feedback/", async (HttpContext context, FeedbackStore store) =>
         {

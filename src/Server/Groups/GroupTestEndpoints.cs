@@ -5,7 +5,7 @@ namespace Zestrel.Server.Groups;
 
 internal static class GroupTestEndpoints
 {
-    public static void Map(WebApplication app)
+    public static void Map(IEndpointRouteBuilder app)
     {
         app.MapGet("/api/groupTest", (OperatorContentSource source) =>
             Results.Bytes(Content(source).TestGroupReply, "application/json"));

@@ -1,12 +1,14 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
 using Zestrel.Server.Feedback;
 using Zestrel.Server.Groups;
 using Zestrel.Server.Http;
 using Zestrel.Server.Leaderboard;
 using Zestrel.Server.Storage;
 using Zestrel.Server.Themes;
+using Zestrel.Server.Traffic;
 
 namespace Zestrel.Server.Hosting;
 
@@ -28,20 +30,29 @@ public sealed class GameServerHost : IAsyncDisposable
 
     internal Database Database { get; }
 
-    /// <summary>Starts a server with SQLite in <paramref name="dataDir"/> on 127.0.0.1; port 0 takes a free one.</summary>
+    /// <summary>
+    /// Starts a server with SQLite in <paramref name="dataDir"/> on 127.0.0.1; port 0 takes a free one.
+    /// It serves the one machine it runs on, so it needs few connections.
+    /// </summary>
     public static Task<GameServerHost> StartAsync(string dataDir, int port = 0, CancellationToken ct = default) =>
-        StartAsync(new GameServerOptions { DataDir = dataDir, Urls = [$"http://127.0.0.1:{port}"] }, ct);
+        StartAsync(new GameServerOptions
+        {
+            DataDir = dataDir,
+            Urls = [$"http://127.0.0.1:{port}"],
+            Traffic = new TrafficLimits { MaxConnections = 256 },
+        }, ct);
 
     public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
-        Directory.CreateDirectory(options.DataDir);
+        FileHandleLimit.Check(options.Traffic);
+        OwnerOnly.CreateFolder(options.DataDir);
         Database database = options.PostgresConnectionString is { } connectionString
             ? PostgresDatabase.Connect(connectionString)
             : await SqliteDatabase.OpenFileAsync(options.DataDir, ct);
         WebApplication? app = null;
         try
         {
-            await Schema.MigrateAsync(database, ct);
+            await DatabaseStart.PrepareAsync(database, ct);
             app = Build(options, database);
             await ThemeFileCleanup.RunAsync(app.Services.GetRequiredService<ThemeStore>(),
                 app.Services.GetRequiredService<IFileStore>(), app.Logger, ct);
@@ -118,6 +129,8 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         // One line per request would drown the few lines that matter.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A failed start (a port in use) is reported by the caller in one line, not with a stack trace here.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
 
         builder.WebHost.UseUrls([.. options.Urls]);
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -125,6 +138,13 @@ public sealed class GameServerHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
             // Only the theme upload needs more; it raises its own limit.
             kestrel.Limits.MaxRequestBodySize = 64 << 10;
+            kestrel.Limits.KeepAliveTimeout = options.Traffic.IdleTimeout;
+            kestrel.Limits.RequestHeadersTimeout = options.Traffic.IdleTimeout;
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next =>
+            {
+                var gate = listen.ApplicationServices.GetRequiredService<ConnectionGate>();
+                return connection => gate.RunAsync(connection, next);
+            }));
         });
 
         var services = builder.Services;
@@ -132,6 +152,10 @@ public sealed class GameServerHost : IAsyncDisposable
         services.AddSingleton(options.Clock);
         services.AddSingleton(options.Leaderboard);
         services.AddSingleton(options.Themes);
+        services.AddSingleton(options.Traffic);
+        services.AddSingleton<ConnectionGate>();
+        services.AddSingleton<RateLimits>();
+        RateLimits.AddPolicies(services, options.Traffic);
         services.AddSingleton<IFileStore>(new FolderFileStore(Path.Combine(options.DataDir, "files")));
         services.AddSingleton<LeaderboardStore>();
         services.AddSingleton<ThemeStore>();
@@ -143,16 +167,36 @@ public sealed class GameServerHost : IAsyncDisposable
 
         var app = builder.Build();
         app.UseMiddleware<ErrorReplies>();
-        GroupTestEndpoints.Map(app);
-        LeaderboardEndpoints.Map(app);
-        ThemeEndpoints.Map(app);
-        FeedbackEndpoints.Map(app);
+        // Requests that match no path, or a path but not its method, reach here without a body.
+        app.UseStatusCodePages(context => context.HttpContext.Response.StatusCode switch
+        {
+            StatusCodes.Status404NotFound => Reply.Error(StatusCodes.Status404NotFound, "unknown path").ExecuteAsync(context.HttpContext),
+            StatusCodes.Status405MethodNotAllowed => Reply.Error(StatusCodes.Status405MethodNotAllowed, "method not allowed")
+                .ExecuteAsync(context.HttpContext),
+            _ => Task.CompletedTask,
+        });
+        app.UseRateLimiter();
+        var routes = app.MapGroup("");
+        ((IEndpointConventionBuilder)routes).Add(HeadAlongsideGet);
+        GroupTestEndpoints.Map(routes);
+        LeaderboardEndpoints.Map(routes);
+        ThemeEndpoints.Map(routes);
+        FeedbackEndpoints.Map(routes);
         // Answers without touching any store: for health checks, and the baseline of the benchmark.
-        app.MapGet("/health", () => Reply.Ok());
-        app.MapFallback(() => Reply.Error(StatusCodes.Status404NotFound, "unknown path"));
+        routes.MapGet("/health", () => Reply.Ok());
 
         // Read (or seed) the operators' file now, so that its faults are logged at start.
         app.Services.GetRequiredService<OperatorContentSource>();
         return app;
+    }
+
+    /// <summary>Every GET path answers HEAD too, as monitors and caches expect; the server drops the body.</summary>
+    private static void HeadAlongsideGet(EndpointBuilder endpoint)
+    {
+        var methods = endpoint.Metadata.OfType<IHttpMethodMetadata>().LastOrDefault()?.HttpMethods;
+        if (methods is not null && methods.Contains(HttpMethods.Get) && !methods.Contains(HttpMethods.Head))
+        {
+            endpoint.Metadata.Add(new HttpMethodMetadata([.. methods, HttpMethods.Head]));
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Zestrel.Server.Leaderboard;
 using Zestrel.Server.Themes;
+using Zestrel.Server.Traffic;
 
 namespace Zestrel.Server.Hosting;
 
@@ -30,6 +31,9 @@ public sealed record GameServerOptions
     /// game it does neither, and stops when disposed.
     /// </summary>
     public bool Standalone { get; init; }
+
+    /// <summary>Caps on connections and on the rates of the requests that write.</summary>
+    public TrafficLimits Traffic { get; init; } = new();
 
     /// <summary>The clock of score days and time stamps.</summary>
     internal TimeProvider Clock { get; init; } = TimeProvider.System;

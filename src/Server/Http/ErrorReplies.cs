@@ -1,3 +1,7 @@
+using System.Data.Common;
+using Zestrel.Server.Storage;
+using Zestrel.Server.Traffic;
+
 namespace Zestrel.Server.Http;
 
 /// <summary>
@@ -7,6 +11,11 @@ namespace Zestrel.Server.Http;
 /// </summary>
 internal sealed class ErrorReplies(RequestDelegate next, ILogger<ErrorReplies> log)
 {
+    /// <summary>What a client is told to wait when the database is unavailable.</summary>
+    private static readonly TimeSpan OutageRetry = TimeSpan.FromSeconds(5);
+
+    private readonly ThrottledLog _outages = new(log, TimeSpan.FromSeconds(10), TimeProvider.System);
+
     public async Task InvokeAsync(HttpContext context)
     {
         try
@@ -22,7 +31,13 @@ internal sealed class ErrorReplies(RequestDelegate next, ILogger<ErrorReplies> l
         catch (ApiException e)
         {
             Refused(context, e.Status, e.Message);
-            await WriteAsync(context, e.Status, e.Message);
+            await WriteAsync(context, e.Status, e.Message, e.RetryAfter);
+        }
+        catch (DbException e) when (DatabaseFaults.IsUnavailable(e) && !context.RequestAborted.IsCancellationRequested)
+        {
+            // An outage fails every request alike; one line now and then says all there is.
+            _outages.Warn("{Method} {Path}: database unavailable: {Reason}", context.Request.Method, context.Request.Path, e.Message);
+            await WriteAsync(context, StatusCodes.Status503ServiceUnavailable, "database unavailable", OutageRetry);
         }
         catch (BadHttpRequestException e)
         {
@@ -41,7 +56,7 @@ internal sealed class ErrorReplies(RequestDelegate next, ILogger<ErrorReplies> l
         log.LogInformation("{Method} {Path} refused with {Status}: {Reason}", context.Request.Method, context.Request.Path,
             status, reason);
 
-    private static async Task WriteAsync(HttpContext context, int status, string reason)
+    private static async Task WriteAsync(HttpContext context, int status, string reason, TimeSpan? retryAfter = null)
     {
         if (context.Response.HasStarted)
         {
@@ -50,6 +65,10 @@ internal sealed class ErrorReplies(RequestDelegate next, ILogger<ErrorReplies> l
             return;
         }
         context.Response.Clear();
+        if (retryAfter is { } wait)
+        {
+            RateLimits.SetRetryAfter(context.Response, wait);
+        }
         await Reply.Error(status, reason).ExecuteAsync(context);
     }
 }

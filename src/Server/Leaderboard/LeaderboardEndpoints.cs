@@ -1,4 +1,5 @@
 using Zestrel.Server.Http;
+using Zestrel.Server.Traffic;
 
 namespace Zestrel.Server.Leaderboard;
 
@@ -7,17 +8,18 @@ internal static class LeaderboardEndpoints
     /// <summary>What the game sends as the nickname of a player who has none.</summary>
     private const string NoNickname = "Unknown";
 
-    public static void Map(WebApplication app)
+    public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/users/topScore", PostScore);
+        app.MapPost("/users/topScore", PostScore).RequireRateLimiting(Metered.Score.Policy());
         app.MapPost("/users/nickname", PostNickname);
         app.MapGet("/users/topScoreRank", GetRankList);
     }
 
-    private static async Task<IResult> PostScore(HttpContext context, LeaderboardStore store)
+    private static async Task<IResult> PostScore(HttpContext context, LeaderboardStore store, RateLimits rates)
     {
         var form = Fields.Of(await RequestBody.ReadFormAsync(context));
         var uuid = form.Text("uuid", TextLimits.PlayerId);
+        rates.Admit(Metered.Score, uuid);
         var nickname = form.Name("nickname", TextLimits.Nickname, allowEmpty: true);
         var country = form.Text("country", TextLimits.Country, allowEmpty: true);
         var score = form.Integer("topScore", 0, LeaderboardSettings.MaxScore);

@@ -14,8 +14,9 @@ internal sealed partial class FolderFileStore : IFileStore
         root = Path.GetFullPath(root);
         _staging = Path.Combine(root, "uploads");
         _published = Path.Combine(root, "themes");
-        Directory.CreateDirectory(_staging);
-        Directory.CreateDirectory(_published);
+        OwnerOnly.CreateFolder(root);
+        OwnerOnly.CreateFolder(_staging);
+        OwnerOnly.CreateFolder(_published);
     }
 
     public string BeginUpload()

@@ -21,17 +21,23 @@ internal sealed class PostgresDatabase : Database
     public static PostgresDatabase Connect(string connectionString)
     {
         NpgsqlConnectionStringBuilder parsed;
+        NpgsqlDataSource dataSource;
         try
         {
             parsed = new NpgsqlConnectionStringBuilder(connectionString);
+            dataSource = NpgsqlDataSource.Create(parsed);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or OverflowException)
         {
-            throw new ArgumentException($"invalid PostgreSQL connection string: {e.Message}", e);
+            // The parser's own words quote the text near the fault, which may be the password,
+            // and a password holding ";" or "=" reads as further keywords. So none of it is told.
+            throw new ArgumentException(
+                "the PostgreSQL connection string is malformed: give it as Keyword=value pairs separated by \";\" " +
+                "(quote a value that holds \";\" or \"=\" in single quotes); its text is not shown, as it may hold a password");
         }
         var description = $"PostgreSQL {parsed.Host}:{parsed.Port}/{parsed.Database}"
             + (string.IsNullOrEmpty(parsed.SearchPath) ? "" : $" (schema {parsed.SearchPath})");
-        return new PostgresDatabase(NpgsqlDataSource.Create(parsed), description);
+        return new PostgresDatabase(dataSource, description);
     }
 
     public override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) =>

@@ -25,7 +25,9 @@ internal sealed class SqliteDatabase : Database
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = true,
-            DefaultTimeout = 30,
+            // How long a statement keeps retrying on a lock held by another process. Past it the
+            // request is answered 503, within the game's own ten seconds of patience.
+            DefaultTimeout = 5,
         }.ToString();
     }
 
@@ -38,6 +40,7 @@ internal sealed class SqliteDatabase : Database
     public static async Task<SqliteDatabase> OpenFileAsync(string dataDir, CancellationToken ct)
     {
         var database = new SqliteDatabase(System.IO.Path.Combine(dataDir, FileName));
+        OwnerOnly.CreateFile(database.Path);
         await using var connection = await database.OpenAsync(ct);
         // WAL is a property of the file; it stays set for every later connection.
         await using var command = connection.Command("PRAGMA journal_mode=WAL");

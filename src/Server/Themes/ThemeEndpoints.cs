@@ -3,6 +3,7 @@ using System.Text.Json;
 using Zestrel.Server.Hosting;
 using Zestrel.Server.Http;
 using Zestrel.Server.Storage;
+using Zestrel.Server.Traffic;
 using static Zestrel.Server.Themes.ThemeStore;
 
 namespace Zestrel.Server.Themes;
@@ -11,16 +12,16 @@ internal static class ThemeEndpoints
 {
     private const string Root = "/api/fruitSkin";
 
-    public static void Map(WebApplication app)
+    public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost(Root + "/", Upload);
+        app.MapPost(Root + "/", Upload).RequireRateLimiting(Metered.Upload.Policy());
         app.MapGet(Root + "/popular", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Popular));
         app.MapGet(Root + "/newest", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Newest));
         app.MapGet(Root + "/favorite", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Favorite));
         app.MapGet(Root + "/fromMe", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.FromMe));
         app.MapGet(Root + "/search", (HttpContext c, ThemeStore s, PublicAddress a) => List(c, s, a, ThemeList.Search));
-        app.MapPost(Root + "/like", Like);
-        app.MapPost(Root + "/download", CountUse);
+        app.MapPost(Root + "/like", Like).RequireRateLimiting(Metered.Like.Policy());
+        app.MapPost(Root + "/download", CountUse).RequireRateLimiting(Metered.Use.Policy());
         app.MapPut(Root + "/toggle", Toggle);
         app.MapGet("/files/themes/{token}/resource", (HttpContext c, string token, ThemeStore s, IFileStore f) =>
             ServeFile(c, token, s, f, avatar: false));
@@ -29,7 +30,7 @@ internal static class ThemeEndpoints
     }
 
     private static async Task<IResult> Upload(
-        HttpContext context, ThemeStore store, IFileStore files, ThemeLimits limits, UploadBudget budget)
+        HttpContext context, ThemeStore store, IFileStore files, ThemeLimits limits, UploadBudget budget, RateLimits rates)
     {
         var ct = context.RequestAborted;
         RequestBody.AllowBodySize(context, limits.MaxUploadBytes);
@@ -41,6 +42,7 @@ internal static class ThemeEndpoints
         var isPublic = fields.Flag("is_public");
         var isOnShelf = fields.Flag("is_on_shelf");
         var creator = fields.Text("creator", TextLimits.PlayerId);
+        rates.Admit(Metered.Upload, creator);
         var bytes = upload.Size(ThemeUpload.Archive) + upload.Size(ThemeUpload.Icon);
         await using (var archive = upload.Open(ThemeUpload.Archive))
         {
@@ -77,16 +79,22 @@ internal static class ThemeEndpoints
         });
     }
 
-    private static async Task<IResult> Like(HttpContext context, ThemeStore store)
+    private static async Task<IResult> Like(HttpContext context, ThemeStore store, RateLimits rates)
     {
         var (userId, id) = await ReadPlayerAndThemeAsync(context);
-        return await store.LikeAsync(id, userId, context.RequestAborted) ? Reply.Ok() : throw UnknownTheme();
+        rates.Admit(Metered.Like, userId);
+        return await store.LikeAsync(id, userId, ClientAddress.Of(context), context.RequestAborted)
+            ? Reply.Ok()
+            : throw UnknownTheme();
     }
 
-    private static async Task<IResult> CountUse(HttpContext context, ThemeStore store)
+    private static async Task<IResult> CountUse(HttpContext context, ThemeStore store, RateLimits rates)
     {
-        var (_, id) = await ReadPlayerAndThemeAsync(context);
-        return await store.CountUseAsync(id, context.RequestAborted) ? Reply.Ok() : throw UnknownTheme();
+        var (userId, id) = await ReadPlayerAndThemeAsync(context);
+        rates.Admit(Metered.Use, userId);
+        return await store.CountUseAsync(id, userId, ClientAddress.Of(context), context.RequestAborted)
+            ? Reply.Ok()
+            : throw UnknownTheme();
     }
 
     /// <summary>The body is the whole theme record; its maker, the requester and the wanted state count.</summary>

@@ -27,6 +27,13 @@ internal sealed record ThemeLimits
     /// <summary>Bytes of archives and icons all creators together may keep, uploads in flight included.</summary>
     public long StorageBudgetBytes { get; init; } = 20L << 30;
 
+    /// <summary>
+    /// Player ids of one client address whose likes and use reports count toward popularity each
+    /// UTC day; those of further ids from the address are recorded but not counted, so that one
+    /// machine inventing ids cannot buy a theme's place.
+    /// </summary>
+    public int VotersPerAddress { get; init; } = 8;
+
     /// <summary>Themes in one list reply.</summary>
     public int ListLength { get; init; } = 100;
 

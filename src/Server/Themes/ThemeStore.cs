@@ -132,11 +132,15 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
         return rows;
     }
 
-    /// <summary>Counts the player's like once; false when there is no such theme.</summary>
-    public async Task<bool> LikeAsync(long id, string userId, CancellationToken ct)
+    /// <summary>
+    /// Records the player's like once and counts it unless <paramref name="address"/> has used up
+    /// its voters of the day; false when there is no such theme.
+    /// </summary>
+    public async Task<bool> LikeAsync(long id, string userId, string address, CancellationToken ct)
     {
+        var now = clock.GetUtcNow();
         await using var scope = await database.BeginWriteAsync(ct);
-        if (await scope.Command("SELECT COUNT(*) FROM themes WHERE id = @id").With("@id", id).ScalarLongAsync(ct) == 0)
+        if (!await ExistsAsync(scope, id, ct))
         {
             return false;
         }
@@ -144,8 +148,8 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
             INSERT INTO theme_likes (skin_id, user_id, liked_at) VALUES (@id, @user, @at)
             ON CONFLICT (skin_id, user_id) DO NOTHING
             """)
-            .With("@id", id).With("@user", userId).With("@at", clock.GetUtcNow().ToUnixTimeMilliseconds()).RunAsync(ct);
-        if (added == 1)
+            .With("@id", id).With("@user", userId).With("@at", now.ToUnixTimeMilliseconds()).RunAsync(ct);
+        if (added == 1 && await Voters.CountsAsync(scope, database.Dialect, now, address, userId, limits.VotersPerAddress, ct))
         {
             await scope.Command("UPDATE themes SET amount_liked = amount_liked + 1 WHERE id = @id").With("@id", id).RunAsync(ct);
         }
@@ -153,15 +157,35 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
         return true;
     }
 
-    /// <summary>Counts one use report; false when there is no such theme.</summary>
-    public async Task<bool> CountUseAsync(long id, CancellationToken ct)
+    /// <summary>
+    /// Counts the player's use of the theme once per UTC day, unless <paramref name="address"/> has
+    /// used up its voters of the day; false when there is no such theme.
+    /// </summary>
+    public async Task<bool> CountUseAsync(long id, string userId, string address, CancellationToken ct)
     {
+        var now = clock.GetUtcNow();
+        var day = Leaderboard.LeaderboardStore.DayKey(now);
         await using var scope = await database.BeginWriteAsync(ct);
-        var changed = await scope.Command("UPDATE themes SET amount_in_used = amount_in_used + 1 WHERE id = @id")
-            .With("@id", id).RunAsync(ct);
+        if (!await ExistsAsync(scope, id, ct))
+        {
+            return false;
+        }
+        await scope.Command("DELETE FROM theme_uses WHERE day < @day").With("@day", day).RunAsync(ct);
+        var added = await scope.Command("""
+            INSERT INTO theme_uses (day, skin_id, user_id) VALUES (@day, @id, @user)
+            ON CONFLICT (day, skin_id, user_id) DO NOTHING
+            """)
+            .With("@day", day).With("@id", id).With("@user", userId).RunAsync(ct);
+        if (added == 1 && await Voters.CountsAsync(scope, database.Dialect, now, address, userId, limits.VotersPerAddress, ct))
+        {
+            await scope.Command("UPDATE themes SET amount_in_used = amount_in_used + 1 WHERE id = @id").With("@id", id).RunAsync(ct);
+        }
         await scope.CommitAsync(ct);
-        return changed == 1;
+        return true;
     }
+
+    private static async Task<bool> ExistsAsync(WriteScope scope, long id, CancellationToken ct) =>
+        await scope.Command("SELECT COUNT(*) FROM themes WHERE id = @id").With("@id", id).ScalarLongAsync(ct) > 0;
 
     /// <summary>Puts a theme on the shelf or takes it off; only its maker may.</summary>
     public async Task<ShelfOutcome> SetShelfAsync(long id, string userId, string creator, bool onShelf, CancellationToken ct)

@@ -2,6 +2,7 @@ using Npgsql;
 using Zestrel.Server.Hosting;
 using Zestrel.Server.Leaderboard;
 using Zestrel.Server.Themes;
+using Zestrel.Server.Traffic;
 
 namespace Zestrel.Server.Tests.Support;
 
@@ -18,13 +19,18 @@ internal sealed class TestServer : IAsyncDisposable
     private readonly string? _schema;
     private readonly LeaderboardSettings _leaderboard;
     private readonly ThemeLimits _themes;
+    private readonly TrafficLimits _traffic;
+    private readonly Action<NpgsqlConnectionStringBuilder>? _adjustPostgres;
 
-    private TestServer(Backend backend, string? schema, LeaderboardSettings leaderboard, ThemeLimits themes)
+    private TestServer(Backend backend, string? schema, LeaderboardSettings leaderboard, ThemeLimits themes,
+        TrafficLimits traffic, Action<NpgsqlConnectionStringBuilder>? adjustPostgres)
     {
         _backend = backend;
         _schema = schema;
         _leaderboard = leaderboard;
         _themes = themes;
+        _traffic = traffic;
+        _adjustPostgres = adjustPostgres;
         DataDir = Path.Combine(Path.GetTempPath(), "zestrel-server-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
     }
@@ -43,9 +49,11 @@ internal sealed class TestServer : IAsyncDisposable
 
     public HttpClient Http { get; private set; } = null!;
 
+    /// <param name="adjustPostgres">Changes the server's PostgreSQL connection string, for one that goes through a relay, say.</param>
     public static async Task<TestServer> StartAsync(
         Backend backend, LeaderboardSettings? leaderboard = null, ThemeLimits? themes = null,
-        Action<string>? prepareDataDir = null, string? publicUrl = null)
+        Action<string>? prepareDataDir = null, string? publicUrl = null, TrafficLimits? traffic = null,
+        Action<NpgsqlConnectionStringBuilder>? adjustPostgres = null)
     {
         string? schema = null;
         if (backend == Backend.Postgres)
@@ -53,7 +61,8 @@ internal sealed class TestServer : IAsyncDisposable
             schema = "zt_" + Guid.NewGuid().ToString("N");
             await RunAdminAsync($"CREATE SCHEMA {schema}");
         }
-        var server = new TestServer(backend, schema, leaderboard ?? new LeaderboardSettings(), themes ?? new ThemeLimits())
+        var server = new TestServer(backend, schema, leaderboard ?? new LeaderboardSettings(), themes ?? new ThemeLimits(),
+            traffic ?? new TrafficLimits(), adjustPostgres)
         {
             PublicUrl = publicUrl,
         };
@@ -70,20 +79,36 @@ internal sealed class TestServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Stops the server and starts a new one on the same data.</summary>
-    public async Task RestartAsync()
+    /// <summary>Stops the server and starts a new one on the same data, changed in between by <paramref name="whileStopped"/>.</summary>
+    public async Task RestartAsync(Action<string>? whileStopped = null)
     {
         await StopHostAsync();
+        whileStopped?.Invoke(DataDir);
         await StartHostAsync();
     }
 
     /// <summary>The connection string of this server's PostgreSQL schema.</summary>
-    public string PostgresConnectionString => new NpgsqlConnectionStringBuilder(PostgresSettings.ConnectionString)
+    public string PostgresConnectionString
     {
-        SearchPath = _schema,
-        // Parallel test classes share one database server and its connection limit.
-        MaxPoolSize = 8,
-    }.ToString();
+        get
+        {
+            var builder = new NpgsqlConnectionStringBuilder(PostgresSettings.ConnectionString)
+            {
+                SearchPath = _schema,
+                // Parallel test classes share one database server and its connection limit.
+                MaxPoolSize = 8,
+            };
+            _adjustPostgres?.Invoke(builder);
+            return builder.ToString();
+        }
+    }
+
+    /// <summary>A client whose connections come from <paramref name="localAddress"/>, one of the loopback 127.0.0.0/8.</summary>
+    public HttpClient ClientFrom(string localAddress) =>
+        new(new SocketsHttpHandler { ConnectCallback = (context, ct) => Loopback.ConnectAsync(localAddress, context.DnsEndPoint, ct) })
+        {
+            BaseAddress = new Uri(Host.BaseUrl),
+        };
 
     public async ValueTask DisposeAsync()
     {
@@ -106,6 +131,7 @@ internal sealed class TestServer : IAsyncDisposable
             Themes = _themes,
             LogSink = Log,
             PublicUrl = PublicUrl,
+            Traffic = _traffic,
         });
         Http = new HttpClient { BaseAddress = new Uri(Host.BaseUrl) };
     }

@@ -55,9 +55,9 @@ public abstract class ThemeCatalogueTests(Backend backend) : ServerTest(backend)
         await LikeAsync(hidden, "cat");
         Server.Clock.Advance(TimeSpan.FromSeconds(1));
         await LikeAsync(plain, "cat");
-        for (var i = 0; i < 3; i++)
+        foreach (var player in new[] { "cat", "dan", "eve" })
         {
-            await ReportDownloadAsync(used, "cat");
+            await ReportDownloadAsync(used, player);
         }
 
         // The built-in theme leads the two main lists, so players can always go back to it.
@@ -86,20 +86,6 @@ public abstract class ThemeCatalogueTests(Backend backend) : ServerTest(backend)
 
         await LikeAsync(id, "other");
         Assert.Equal(2, (await FindAsync(id, "maker")).GetProperty("amount_liked").GetInt32());
-    }
-
-    [BackendFact]
-    public async Task Every_download_report_counts_as_a_use()
-    {
-        var id = await Http.UploadAsync("Theme", "maker");
-
-        await ReportDownloadAsync(id, "fan");
-        await ReportDownloadAsync(id, "fan");
-        await ReportDownloadAsync(id, "other");
-
-        var theme = await FindAsync(id, "fan");
-        Assert.Equal(3, theme.GetProperty("amount_in_used").GetInt32());
-        Assert.Equal(0, theme.GetProperty("amount_liked").GetInt32());
     }
 
     [BackendTheory]
