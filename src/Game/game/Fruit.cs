@@ -186,6 +186,14 @@ public sealed class Fruit : Component
     public void MergeFruit(Fruit f)
     {
         if (f.IsDestroyed || !f.SceneObject.Exists) return;
+        // The game ended while this merge waited: the fruit that ended it must live to report the end, so both
+        // stay as they are, free to merge should the game go on.
+        if (state is { IsGameOver: true })
+        {
+            isCanMerge = true;
+            f.isCanMerge = true;
+            return;
+        }
         var config = ConfigController.instance;
         if (config != null && config.IsClassicMode && !ThemeController.IsTryTheme && level == 11 && f.level == 11) return;
 
