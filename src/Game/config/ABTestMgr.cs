@@ -13,6 +13,12 @@ public sealed class ABTestMgr : TSingleton<ABTestMgr>
 
     private readonly Dictionary<string, int> _groups = new();
 
+    /// <summary>
+    /// Source of the group draws. It is not the game's seeded source: whether a start draws a group depends on
+    /// what is stored, and must not move the deals of a seeded run.
+    /// </summary>
+    public Random random = new();
+
     /// <summary>The test's group; 0 when the player has none.</summary>
     public int GetABTestGroup(string abtest)
     {
@@ -45,7 +51,7 @@ public sealed class ABTestMgr : TSingleton<ABTestMgr>
     public void GroupTestBanner()
     {
         if (GetABTestGroup(TestBanner) > 0) return;
-        if (GameRandom.Value() < BannerOffShare)
+        if (random.NextDouble() < BannerOffShare)
         {
             SetAbTestGroup(TestBanner, ABGroup.TestGroupA);
             FirebaseEvent.LogEvent(TEST_Banner_Off);

@@ -17,7 +17,6 @@ public sealed class VersionControllerTests : GameStaticsTest, IDisposable
     public VersionControllerTests()
     {
         FirebaseEvent.Sink = (name, _) => _events.Add(name);
-        GameRandom.Seed(5);
     }
 
     /// <summary>A start of the app: a new loop, a fresh test cache and the component's first frame.</summary>
@@ -91,7 +90,9 @@ public sealed class VersionControllerTests : GameStaticsTest, IDisposable
         for (var i = 0; i < 1000; i++)
         {
             Store.DeleteKey(ABTestMgr.TestBanner);
-            ABTestMgr.ResetInstance().GroupTestBanner();
+            var tests = ABTestMgr.ResetInstance();
+            tests.random = new Random(i);
+            tests.GroupTestBanner();
             groups[PlayerPrefsTools.GetInt(ABTestMgr.TestBanner, 0)]++;
         }
 
