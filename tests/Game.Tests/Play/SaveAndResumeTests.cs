@@ -212,7 +212,7 @@ public sealed class SaveAndResumeTests : ScenePlayTest
 
             // What a process started after a kill reads.
             SettingsStore.Current = SettingsStore.Open(folder);
-            var save = GameSaveController.instance.GetSaveGame();
+            var save = GameSaveController.instance!.GetSaveGame();
             Assert.Equal((1234, State.fruits.Count), (save?.score, save?.fruits.Count));
         }
         finally
