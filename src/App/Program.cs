@@ -12,6 +12,9 @@ public static class Program
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
+    /// <summary>Exit status of a copy started while another copy runs on the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static async Task<int> Main(string[] args)
     {
         CommandLine options;
@@ -42,10 +45,14 @@ public static class Program
         }
 
         var dataDir = options.ResolveDataDir();
+        using var folder = OpenDataFolder(dataDir);
+        if (folder == null) return AlreadyRunningExitCode;
+        if (!folder.IsWritable)
+            Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be written: nothing of this session will be kept.");
         SettingsStore store;
         try
         {
-            store = SettingsStore.Open(dataDir);
+            store = SettingsStore.Open(dataDir, readOnly: !folder.IsWritable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,6 +70,21 @@ public static class Program
 
         await using var server = await StartServer(options, dataDir);
         return RunWindow(options);
+    }
+
+    /// <summary>The data folder, held for the life of the process; null when another copy holds it.</summary>
+    private static DataFolder? OpenDataFolder(string dataDir)
+    {
+        try
+        {
+            return DataFolder.Open(dataDir);
+        }
+        catch (DataFolderInUseException)
+        {
+            // Two copies on one folder would each overwrite the other's settings and share one server database.
+            Console.Error.WriteLine($"zestrel: the game is already running with the data folder {dataDir}.");
+            return null;
+        }
     }
 
     /// <summary>The bundled server, unless the player named one or asked for none.</summary>

@@ -11,12 +11,16 @@ internal sealed class SettingsFile
 {
     private readonly Func<DateTimeOffset> _clock;
 
-    public SettingsFile(string path, Func<DateTimeOffset> clock)
+    public SettingsFile(string path, Func<DateTimeOffset> clock, bool readOnly)
     {
         Path = path;
         TempPath = path + ".tmp";
         _clock = clock;
+        ReadOnly = readOnly;
     }
+
+    /// <summary>The folder cannot be written: the file is only read, and left as it is found.</summary>
+    public bool ReadOnly { get; }
 
     /// <summary>The committed file.</summary>
     public string Path { get; }
@@ -34,7 +38,7 @@ internal sealed class SettingsFile
 
         // A temporary file means a crash after writing it but before the rename: that save never
         // committed, and the committed file is the last good state.
-        if (File.Exists(TempPath))
+        if (!ReadOnly && File.Exists(TempPath))
             File.Delete(TempPath);
 
         if (!File.Exists(Path))
@@ -45,6 +49,12 @@ internal sealed class SettingsFile
         {
             return SettingsFileFormat.Read(bytes);
         }
+        catch (JsonException damage) when (ReadOnly)
+        {
+            warning = $"The settings file '{Path}' is damaged ({damage.Message}). " +
+                      "It was left as it is, as the folder cannot be written, and the settings start empty.";
+            return new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
+        }
         catch (JsonException damage)
         {
             var aside = MoveAside();
@@ -54,9 +64,14 @@ internal sealed class SettingsFile
         }
     }
 
-    /// <summary>Writes all entries to the temporary file, forces it to disk and renames it over the committed file.</summary>
+    /// <summary>
+    /// Writes all entries to the temporary file, forces it to disk and renames it over the committed file;
+    /// does nothing on a read-only file.
+    /// </summary>
     public void Save(IReadOnlyDictionary<string, SettingsValue> entries)
     {
+        if (ReadOnly)
+            return;
         var bytes = SettingsFileFormat.Write(entries);
         using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {

@@ -40,11 +40,16 @@ public sealed class SettingsStore
     /// </summary>
     /// <param name="dataFolder">Folder of the app's persistent data.</param>
     /// <param name="clock">Source of the time stamp in the name of a damaged file kept aside; the system clock by default.</param>
-    public static SettingsStore Open(string dataFolder, Func<DateTimeOffset>? clock = null)
+    /// <param name="readOnly">
+    /// The folder cannot be written (see <see cref="DataFolder.IsWritable"/>): the file is read if it is there,
+    /// and every change stays in memory for this run.
+    /// </param>
+    public static SettingsStore Open(string dataFolder, Func<DateTimeOffset>? clock = null, bool readOnly = false)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
-        Directory.CreateDirectory(dataFolder);
-        var file = new SettingsFile(Path.Combine(dataFolder, FileName), clock ?? (() => DateTimeOffset.UtcNow));
+        if (!readOnly)
+            Directory.CreateDirectory(dataFolder);
+        var file = new SettingsFile(Path.Combine(dataFolder, FileName), clock ?? (() => DateTimeOffset.UtcNow), readOnly);
         var entries = file.Load(out var warning);
         return new SettingsStore(entries, file, warning);
     }
@@ -54,6 +59,9 @@ public sealed class SettingsStore
 
     /// <summary>Path of the store file, or null for an in-memory store.</summary>
     public string? FilePath => _file?.Path;
+
+    /// <summary>Whether changes stay in memory only, because the data folder cannot be written; false for an in-memory store.</summary>
+    public bool IsReadOnly => _file?.ReadOnly ?? false;
 
     /// <summary>Why the store started empty although a file was there (a damaged file kept aside), or null when the load was clean.</summary>
     public string? LoadWarning { get; }

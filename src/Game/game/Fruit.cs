@@ -186,9 +186,10 @@ public sealed class Fruit : Component
     public void MergeFruit(Fruit f)
     {
         if (f.IsDestroyed || !f.SceneObject.Exists) return;
+        // The game ended while this merge waited: the fruit that ended it must live to report the end, so both
+        // stay as they are, free to merge should the game go on.
         if (state is { IsGameOver: true })
         {
-            // The pair touched just before the end; the box stays as the end found it.
             isCanMerge = true;
             f.isCanMerge = true;
             return;

@@ -7,7 +7,7 @@ using Zestrel.Engine.UI;
 /// Runs one single-player merge game: deals and holds the next fruit, aims and drops it from the player's
 /// touches, makes the fruit of each merge and adds its points, and ends the game by clearing the box.
 /// </summary>
-public sealed class Game : InstanceComponent<Game>
+public sealed partial class Game : InstanceComponent<Game>
 {
     public Fruit? fruit;
     public bool handler;

@@ -31,10 +31,13 @@ public sealed class GameController : InstanceComponent<GameController>
 
     protected override void Start()
     {
-        if (ConfigController.instance != null) ConfigController.instance.IsClassicMode = true;
         game!.InitGame(state, canvas, GameScene.SpawnPoint);
-        game.StartGame();
+        if (GameSaveController.instance?.IsHasGameCache() == true) game.StartGameWithCache();
+        else game.StartGame();
     }
+
+    /// <summary>Keeps the running game in its mode's save slot, to be resumed when the scene opens again.</summary>
+    public void SaveGameState() => GameSaveController.instance?.SaveGame(state);
 
     /// <summary>Makes the score display on the canvas.</summary>
     public void Build(SceneObject canvasObject)

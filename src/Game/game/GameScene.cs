@@ -56,6 +56,7 @@ public static class GameScene
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         new SceneObject("Prop Controller", scene).AddComponent<PropController>();
+        new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
 
         var canvasObject = new SceneObject("Canvas", scene);
         var canvas = canvasObject.AddComponent<Canvas>();

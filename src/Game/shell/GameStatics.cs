@@ -39,6 +39,7 @@ public static class GameStatics
 
         // Switches and modes.
         Tools.SwitchOff();
+        VersionController.NewUser = false;
         ThemeController.IsTryTheme = false;
         Timer.behaviour = null;
 
@@ -50,6 +51,7 @@ public static class GameStatics
         StringController.ClearInstance();
         SoundController.ClearInstance();
         GameController.ClearInstance();
+        GameSaveController.ClearInstance();
         Game.ClearInstance();
         FruitController.ClearInstance();
         PropController.ClearInstance();

@@ -36,8 +36,8 @@ public static class NetUtils
     private static string RankListQuery()
     {
         var profile = PlayerInfoController.instance;
-        var today = profile?.todayScore ?? 0;
-        var history = profile?.maxScore ?? 0;
+        var today = profile?.info.todayScore ?? 0;
+        var history = profile?.info.maxScore ?? 0;
         // The id comes from the device; escaped, it cannot add parameters of its own.
         return string.Create(CultureInfo.InvariantCulture,
             $"?uuid={Uri.EscapeDataString(Utils.getUid())}&iToday={today}&iHistory={history}");

@@ -37,7 +37,7 @@ public sealed class ConfigControllerTests : ServerRequestTest
     private ConfigController StartConfig()
     {
         var config = Track(new SceneObject("Config")).AddComponent<ConfigController>();
-        config.remoteConfig = GameSetup.DefaultRemoteConfig();
+        config.remoteConfig = BuiltInConfig.Remote();
         Loop.Frame(0.02f);
         return config;
     }
@@ -58,7 +58,7 @@ public sealed class ConfigControllerTests : ServerRequestTest
         Assert.Equal(1, config.GetLocalGroupCache()?.id);
         var cached = config.GetLocalRemoteConfig();
         Assert.NotNull(cached);
-        // The server's seeded values, where the editor defaults differ.
+        // The server's seeded values; the release's own prices and strengths differ.
         Assert.Equal((80, 10, 4), (cached.price_props_3_2, cached.props_3_value, cached.product_list_2?.Length));
         var live = config.remoteConfig;
         Assert.Equal((80, 10, 4), (live.price_props_3_2, live.props_3_value, live.product_list_2?.Length));
@@ -112,7 +112,7 @@ public sealed class ConfigControllerTests : ServerRequestTest
         Assert.False(Store.HasKey(ConfigController.KEY_GAME_CONFIG_GROUP_INFO));
         Assert.False(Store.HasKey(ConfigController.KEY_TEST_VERSION_CODE));
         Assert.False(Store.HasKey(ConfigController.KEY_REMOTE_CONFIG_CACHE));
-        Assert.Equal(GameSetup.DefaultRemoteConfig().price_props_1_2, config.remoteConfig.price_props_1_2);
+        Assert.Equal(BuiltInConfig.Remote().price_props_1_2, config.remoteConfig.price_props_1_2);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class ConfigControllerTests : ServerRequestTest
 
         Assert.Equal(999, config.GetLocalGroupCache()?.id);
         Assert.False(Store.HasKey(ConfigController.KEY_REMOTE_CONFIG_CACHE));
-        Assert.Equal(GameSetup.DefaultRemoteConfig().price_props_1_2, config.remoteConfig.price_props_1_2);
+        Assert.Equal(BuiltInConfig.Remote().price_props_1_2, config.remoteConfig.price_props_1_2);
         AssertNoErrors();
     }
 
@@ -146,7 +146,7 @@ public sealed class ConfigControllerTests : ServerRequestTest
         Assert.Equal(222, config.remoteConfig.price_props_1_2);
         // Copied whatever it is: the cache has none.
         Assert.Equal(0, config.remoteConfig.initial_friut);
-        Assert.Equal(GameSetup.DefaultRemoteConfig().props_4_countdown, config.remoteConfig.props_4_countdown);
+        Assert.Equal(BuiltInConfig.Remote().props_4_countdown, config.remoteConfig.props_4_countdown);
         Assert.Equal(cache, PlayerPrefsTools.GetString(ConfigController.KEY_REMOTE_CONFIG_CACHE));
         AssertNoErrors();
     }
@@ -177,7 +177,7 @@ public sealed class ConfigControllerTests : ServerRequestTest
 
         Assert.Equal(["/api/groupTest", "/api/groupTest/detail?id=7"], server.Requests.Select(r => r.Target));
         Assert.Equal(7, config.GetLocalGroupCache()?.id);
-        Assert.Equal(price == 0 ? GameSetup.DefaultRemoteConfig().price_props_1_2 : price, config.remoteConfig.price_props_1_2);
+        Assert.Equal(price == 0 ? BuiltInConfig.Remote().price_props_1_2 : price, config.remoteConfig.price_props_1_2);
         Assert.Equal(price != 0, Store.HasKey(ConfigController.KEY_REMOTE_CONFIG_CACHE));
         AssertNoErrors();
     }

@@ -16,7 +16,7 @@ public sealed class NetUtilsTests : ServerRequestTest
         Constants.SERVER_URL = await StartServer();
         PlayerPrefsTools.SaveString(Constants.KEY_USER_IP_INFO, Portugal);
         PlayerPrefsTools.SaveString(Constants.KEY_USER_NAME, "Melancia");
-        Profile.todayScore = Profile.maxScore = 1500;
+        Profile.info.todayScore = Profile.info.maxScore = 1500;
         var post = new Outcome();
         var board = new Outcome();
 
@@ -80,8 +80,8 @@ public sealed class NetUtilsTests : ServerRequestTest
         using var server = new Zestrel.Engine.Tests.Net.LoopbackHttpServer(Reply.Text("{\"code\":200}"));
         Constants.SERVER_URL = server.BaseUrl;
         PlayerPrefsTools.SaveString(Constants.KEY_USER_UUID, "id/1&x=2");
-        Profile.todayScore = 321;
-        Profile.maxScore = 4321;
+        Profile.info.todayScore = 321;
+        Profile.info.maxScore = 4321;
 
         await Run(routine());
 

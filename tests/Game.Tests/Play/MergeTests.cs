@@ -9,6 +9,24 @@ public sealed class MergeTests : ScenePlayTest
 
     public MergeTests() => FruitController.instance!.OnFruitLevelUp += (level, at) => _levelUps.Add((level, at));
 
+    // The fruit whose stay on the lethal line ended the game reports the end 3 s later; a merge already on its
+    // way when the game ended must not destroy it, or the game never ends.
+    [Fact]
+    public void A_merge_due_after_the_game_ended_leaves_both_fruits()
+    {
+        var lower = Spawn(4, -1.5f, OnFloor(4));
+        Run(0.6);
+        var upper = Spawn(4, -1.5f, OnFloor(4) + 2 * Radius(4) + 0.5f);
+        Assert.True(RunUntil(() => !lower.isCanMerge, 2), "the fruits never touched");
+
+        State.IsGameOver = true;
+        Run(0.5);
+
+        Assert.True(lower.SceneObject.Exists && upper.SceneObject.Exists);
+        Assert.True(lower.isCanMerge && upper.isCanMerge);
+        Assert.Empty(_levelUps);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
