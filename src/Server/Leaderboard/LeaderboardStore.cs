@@ -19,6 +19,9 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
 
     private sealed record Board(string Table, bool Daily)
     {
+        /// <summary>The board's key in score_counts.</summary>
+        public string Key(string day) => Daily ? day : ScoreCounts.AllTimeBoard;
+
         public string Where(string? condition = null)
         {
             var parts = new List<string>(2);
@@ -39,6 +42,9 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     private static readonly Board AllTime = new("best_scores", Daily: false);
     private static readonly Board Today = new("daily_scores", Daily: true);
 
+    private readonly CapSighting _allTimeCap = new(clock);
+    private readonly CapSighting _todayCap = new(clock);
+
     public static string DayKey(DateTimeOffset time) =>
         time.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
@@ -58,20 +64,42 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
                 country = CASE WHEN excluded.country = '' THEN players.country ELSE excluded.country END
             """)
             .With("@uuid", uuid).With("@nickname", nickname).With("@country", country).RunAsync(ct);
-        await scope.Command("""
-            INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)
-            ON CONFLICT (uuid) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-            WHERE excluded.score > best_scores.score
-            """)
-            .With("@uuid", uuid).With("@score", score).With("@at", now.ToUnixTimeMilliseconds()).RunAsync(ct);
-        await scope.Command("""
-            INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)
-            ON CONFLICT (day, uuid) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-            WHERE excluded.score > daily_scores.score
-            """)
-            .With("@day", DayKey(now)).With("@uuid", uuid).With("@score", score)
-            .With("@at", now.ToUnixTimeMilliseconds()).RunAsync(ct);
+        // The upsert above holds the player's row until commit, so two posts of one player run
+        // one after the other and each reads the best the other left.
+        var day = DayKey(now);
+        var changes = new List<ScoreCounts.Change>(2);
+        foreach (var board in new[] { AllTime, Today })
+        {
+            if (await RaiseAsync(scope, board, day, uuid, score, now.ToUnixTimeMilliseconds(), ct) is var (raised, old))
+            {
+                changes.Add(new ScoreCounts.Change(board.Key(day), old, raised));
+            }
+        }
+        await ScoreCounts.ApplyAsync(scope, changes, ct);
         await scope.CommitAsync(ct);
+    }
+
+    /// <summary>Stores the score on the board when it beats the player's entry there; says what changed.</summary>
+    private static async Task<(long New, long? Old)?> RaiseAsync(
+        WriteScope scope, Board board, string day, string uuid, long score, long at, CancellationToken ct)
+    {
+        var old = await board.Bind(scope.Command($"SELECT score FROM {board.Table} {board.Where("uuid = @uuid")}"), day)
+            .With("@uuid", uuid).ScalarLongOrNullAsync(ct);
+        if (old is null)
+        {
+            await board.Bind(scope.Command(board.Daily
+                    ? "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)"
+                    : "INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)"), day)
+                .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
+            return (score, null);
+        }
+        if (score <= old)
+        {
+            return null;
+        }
+        await board.Bind(scope.Command($"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}"), day)
+            .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
+        return (score, old);
     }
 
     /// <summary>Gives the player a nickname once; repeating the same one succeeds again.</summary>
@@ -150,9 +178,9 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         {
             return beyond;
         }
-        // Most callers stand behind the entry at the cap. Stepping to that entry is several
-        // times cheaper than counting the entries ahead, so they are answered without a count.
-        if (await EntryAtCapAsync(connection, board, day, ct) is var (capScore, capAt))
+        // Most callers stand behind the entry at the cap; they are answered without a sum.
+        var cap = board.Daily ? _todayCap : _allTimeCap;
+        if (await cap.GetAsync(board.Key(day), () => EntryAtCapAsync(connection, board, day, ct)) is var (capScore, capAt))
         {
             var behind = own is var (score, at)
                 ? score < capScore || (score == capScore && at > capAt)
@@ -166,23 +194,21 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         long ahead;
         if (own is var (ownScore, ownAt))
         {
-            // Two counts, so that each walks its own stretch of the board's index.
+            // Equal scores are few; those reached earlier are counted on the board's index.
             ahead = await board.Bind(connection.Command($"""
-                SELECT (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
-                                              {board.Where("score > @score")} LIMIT @cap) higher)
+                SELECT {ScoreCounts.AboveSql(orEqual: false)}
                      + (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
                                               {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
                                               LIMIT @cap) earlier)
                 """), day)
-                .With("@score", ownScore).With("@at", ownAt).With("@uuid", uuid).With("@cap", settings.PositionCap)
+                .BindAbove(board.Key(day), ownScore)
+                .With("@at", ownAt).With("@uuid", uuid).With("@cap", settings.PositionCap)
                 .ScalarLongAsync(ct);
         }
         else
         {
-            ahead = await board.Bind(connection.Command($"""
-                SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table} {board.Where("score >= @score")} LIMIT @cap) ahead
-                """), day)
-                .With("@score", claimed).With("@cap", settings.PositionCap).ScalarLongAsync(ct);
+            ahead = await connection.Command($"SELECT {ScoreCounts.AboveSql(orEqual: true)}")
+                .BindAbove(board.Key(day), claimed).ScalarLongAsync(ct);
         }
         return ahead < settings.PositionCap ? (ahead + 1).ToString(CultureInfo.InvariantCulture) : beyond;
     }

@@ -11,6 +11,7 @@ internal static class Schema
     private static readonly Migration[] Migrations =
     [
         new(1, FirstTables),
+        new(2, Leaderboard.ScoreCounts.CreateTable),
     ];
 
     public static int LatestVersion => Migrations[^1].Version;

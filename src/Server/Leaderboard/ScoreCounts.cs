@@ -1,0 +1,95 @@
+using System.Data.Common;
+using Zestrel.Server.Storage;
+
+namespace Zestrel.Server.Leaderboard;
+
+/// <summary>
+/// How many entries of each board hold each score, and each range of scores, kept up to date in
+/// the transaction that changes the board. A position is then summed from the ranges above a
+/// score and the single scores inside its range, a few hundred small rows at most, where counting
+/// the entries ahead would walk the board itself.
+/// </summary>
+internal static class ScoreCounts
+{
+    /// <summary>Scores per range row; a range starts at a multiple of this.</summary>
+    public const long RangeWidth = 1024;
+
+    /// <summary>Key of the all-time board in score_counts; the daily boards use their day key.</summary>
+    public const string AllTimeBoard = "all";
+
+    /// <summary>An entry that appeared (<see cref="Old"/> null) or whose score rose.</summary>
+    public sealed record Change(string Board, long? Old, long New);
+
+    /// <summary>The table, filled from the boards as they stand.</summary>
+    public static string CreateTable(SqlDialect d) => $"""
+        CREATE TABLE score_counts (
+            board TEXT NOT NULL,
+            span BIGINT NOT NULL,
+            low BIGINT NOT NULL,
+            players BIGINT NOT NULL,
+            PRIMARY KEY (board, span, low)
+        );
+        INSERT INTO score_counts (board, span, low, players)
+            SELECT '{AllTimeBoard}', 1, score, COUNT(*) FROM best_scores GROUP BY score;
+        INSERT INTO score_counts (board, span, low, players)
+            SELECT '{AllTimeBoard}', {RangeWidth}, score - score % {RangeWidth}, COUNT(*) FROM best_scores
+            GROUP BY score - score % {RangeWidth};
+        INSERT INTO score_counts (board, span, low, players)
+            SELECT day, 1, score, COUNT(*) FROM daily_scores GROUP BY day, score;
+        INSERT INTO score_counts (board, span, low, players)
+            SELECT day, {RangeWidth}, score - score % {RangeWidth}, COUNT(*) FROM daily_scores
+            GROUP BY day, score - score % {RangeWidth};
+        """;
+
+    public static async Task ApplyAsync(WriteScope scope, IEnumerable<Change> changes, CancellationToken ct)
+    {
+        var deltas = new Dictionary<(string Board, long Span, long Low), long>();
+        void Add(string board, long score, long delta)
+        {
+            foreach (var key in new[] { (board, 1L, score), (board, RangeWidth, RangeOf(score)) })
+            {
+                deltas[key] = deltas.GetValueOrDefault(key) + delta;
+            }
+        }
+        foreach (var change in changes)
+        {
+            if (change.Old is { } old)
+            {
+                Add(change.Board, old, -1);
+            }
+            Add(change.Board, change.New, +1);
+        }
+        // Every transaction takes its rows in the same order, so two posts never wait for each
+        // other's rows in a circle.
+        var ordered = deltas.Where(d => d.Value != 0)
+            .OrderBy(d => d.Key.Board, StringComparer.Ordinal).ThenBy(d => d.Key.Span).ThenBy(d => d.Key.Low);
+        foreach (var ((board, span, low), delta) in ordered)
+        {
+            await scope.Command("""
+                INSERT INTO score_counts (board, span, low, players) VALUES (@board, @span, @low, @delta)
+                ON CONFLICT (board, span, low) DO UPDATE SET players = score_counts.players + excluded.players
+                """)
+                .With("@board", board).With("@span", span).With("@low", low).With("@delta", delta).RunAsync(ct);
+        }
+    }
+
+    /// <summary>
+    /// An expression for the entries of board @board with a score above @score, or at or above
+    /// it when <paramref name="orEqual"/>; its parameters are set by <see cref="BindAbove"/>.
+    /// </summary>
+    public static string AboveSql(bool orEqual) => $"""
+        ((SELECT COALESCE(SUM(players), 0) FROM score_counts
+          WHERE board = @board AND span = @width AND low > @range)
+         + (SELECT COALESCE(SUM(players), 0) FROM score_counts
+            WHERE board = @board AND span = 1 AND low {(orEqual ? ">=" : ">")} @score AND low < @rangeEnd))
+        """;
+
+    public static DbCommand BindAbove(this DbCommand command, string board, long score)
+    {
+        var range = RangeOf(score);
+        return command.With("@board", board).With("@width", RangeWidth).With("@range", range)
+            .With("@score", score).With("@rangeEnd", range + RangeWidth);
+    }
+
+    private static long RangeOf(long score) => score - score % RangeWidth;
+}
