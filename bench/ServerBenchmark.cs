@@ -61,15 +61,14 @@ public static class ServerBenchmark
         var dataDir = Path.Combine(Path.GetTempPath(), "zestrel-server-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // The server lays out the tables; the seed only fills them.
-            await using var host = await GameServerHost.StartAsync(new GameServerOptions
-            {
-                DataDir = dataDir,
-                PostgresConnectionString = postgres,
-            });
+            var server = new GameServerOptions { DataDir = dataDir, PostgresConnectionString = postgres };
+            // The server lays out the tables and the seed fills them while it is down, as an
+            // operator's bulk load would.
+            await (await GameServerHost.StartAsync(server)).DisposeAsync();
             var seeding = Stopwatch.StartNew();
             await seed(dataDir);
             seeding.Stop();
+            await using var host = await GameServerHost.StartAsync(server);
 
             using var http = new HttpClient(new SocketsHttpHandler
             {

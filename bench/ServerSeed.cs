@@ -46,7 +46,7 @@ internal static class ServerSeed
             await transaction.CommitAsync();
         }
         await using var analyze = connection.CreateCommand();
-        analyze.CommandText = "ANALYZE";
+        analyze.CommandText = "ANALYZE players; ANALYZE best_scores; ANALYZE daily_scores";
         await analyze.ExecuteNonQueryAsync();
     }
 
@@ -90,7 +90,7 @@ internal static class ServerSeed
             }
             await writer.CompleteAsync();
         }
-        await using var analyze = new NpgsqlCommand("ANALYZE", connection);
+        await using var analyze = new NpgsqlCommand("ANALYZE players, best_scores, daily_scores", connection);
         await analyze.ExecuteNonQueryAsync();
     }
 

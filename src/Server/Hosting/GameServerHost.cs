@@ -42,6 +42,7 @@ public sealed class GameServerHost : IAsyncDisposable
         try
         {
             await Schema.MigrateAsync(database, ct);
+            await ScoreCounts.RebuildAsync(database, LeaderboardStore.DayKey(options.Clock.GetUtcNow()), ct);
             app = Build(options, database);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()

@@ -65,41 +65,37 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
             """)
             .With("@uuid", uuid).With("@nickname", nickname).With("@country", country).RunAsync(ct);
         // The upsert above holds the player's row until commit, so two posts of one player run
-        // one after the other and each reads the best the other left.
+        // one after the other, and this read sees what the other left.
         var day = DayKey(now);
-        var changes = new List<ScoreCounts.Change>(2);
-        foreach (var board in new[] { AllTime, Today })
+        var at = now.ToUnixTimeMilliseconds();
+        await using var read = scope.Command("""
+            SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
+                   (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid)
+            """).With("@uuid", uuid).With("@day", day);
+        long? allTimeBest, todayBest;
+        await using (var reader = await read.ExecuteReaderAsync(ct))
         {
-            if (await RaiseAsync(scope, board, day, uuid, score, now.ToUnixTimeMilliseconds(), ct) is var (raised, old))
+            await reader.ReadAsync(ct);
+            allTimeBest = reader.IsDBNull(0) ? null : reader.GetLong(0);
+            todayBest = reader.IsDBNull(1) ? null : reader.GetLong(1);
+        }
+        var changes = new List<ScoreCounts.Change>(2);
+        foreach (var (board, best) in new[] { (AllTime, allTimeBest), (Today, todayBest) })
+        {
+            if (best >= score)
             {
-                changes.Add(new ScoreCounts.Change(board.Key(day), old, raised));
+                continue;
             }
+            await board.Bind(scope.Command(best is null
+                    ? board.Daily
+                        ? "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)"
+                        : "INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)"
+                    : $"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}"), day)
+                .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
+            changes.Add(new ScoreCounts.Change(board.Key(day), best, score));
         }
         await ScoreCounts.ApplyAsync(scope, changes, ct);
         await scope.CommitAsync(ct);
-    }
-
-    /// <summary>Stores the score on the board when it beats the player's entry there; says what changed.</summary>
-    private static async Task<(long New, long? Old)?> RaiseAsync(
-        WriteScope scope, Board board, string day, string uuid, long score, long at, CancellationToken ct)
-    {
-        var old = await board.Bind(scope.Command($"SELECT score FROM {board.Table} {board.Where("uuid = @uuid")}"), day)
-            .With("@uuid", uuid).ScalarLongOrNullAsync(ct);
-        if (old is null)
-        {
-            await board.Bind(scope.Command(board.Daily
-                    ? "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)"
-                    : "INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)"), day)
-                .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
-            return (score, null);
-        }
-        if (score <= old)
-        {
-            return null;
-        }
-        await board.Bind(scope.Command($"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}"), day)
-            .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
-        return (score, old);
     }
 
     /// <summary>Gives the player a nickname once; repeating the same one succeeds again.</summary>

@@ -20,26 +20,45 @@ internal static class ScoreCounts
     /// <summary>An entry that appeared (<see cref="Old"/> null) or whose score rose.</summary>
     public sealed record Change(string Board, long? Old, long New);
 
-    /// <summary>The table, filled from the boards as they stand.</summary>
-    public static string CreateTable(SqlDialect d) => $"""
+    public const string CreateTable = """
         CREATE TABLE score_counts (
             board TEXT NOT NULL,
             span BIGINT NOT NULL,
             low BIGINT NOT NULL,
             players BIGINT NOT NULL,
             PRIMARY KEY (board, span, low)
-        );
-        INSERT INTO score_counts (board, span, low, players)
-            SELECT '{AllTimeBoard}', 1, score, COUNT(*) FROM best_scores GROUP BY score;
-        INSERT INTO score_counts (board, span, low, players)
-            SELECT '{AllTimeBoard}', {RangeWidth}, score - score % {RangeWidth}, COUNT(*) FROM best_scores
-            GROUP BY score - score % {RangeWidth};
-        INSERT INTO score_counts (board, span, low, players)
-            SELECT day, 1, score, COUNT(*) FROM daily_scores GROUP BY day, score;
-        INSERT INTO score_counts (board, span, low, players)
-            SELECT day, {RangeWidth}, score - score % {RangeWidth}, COUNT(*) FROM daily_scores
-            GROUP BY day, score - score % {RangeWidth};
+        )
         """;
+
+    /// <summary>
+    /// Counts the all-time board and the board of <paramref name="day"/> afresh, so that rows
+    /// loaded or edited by hand while the server was down are counted too. Earlier days are
+    /// never read again and are dropped.
+    /// </summary>
+    public static async Task RebuildAsync(Database database, string day, CancellationToken ct)
+    {
+        await using var scope = await database.BeginWriteAsync(ct);
+        if (database.Dialect == SqlDialect.Postgres)
+        {
+            // Other servers on the database wait with their posts until the counts are whole.
+            await scope.Command("LOCK TABLE best_scores, daily_scores IN SHARE MODE").RunAsync(ct);
+        }
+        await scope.Command("DELETE FROM score_counts").RunAsync(ct);
+        foreach (var span in new[] { 1, RangeWidth })
+        {
+            await scope.Command($"""
+                INSERT INTO score_counts (board, span, low, players)
+                SELECT '{AllTimeBoard}', {span}, score - score % {span}, COUNT(*) FROM best_scores
+                GROUP BY score - score % {span}
+                """).RunAsync(ct);
+            await scope.Command($"""
+                INSERT INTO score_counts (board, span, low, players)
+                SELECT day, {span}, score - score % {span}, COUNT(*) FROM daily_scores WHERE day = @day
+                GROUP BY day, score - score % {span}
+                """).With("@day", day).RunAsync(ct);
+        }
+        await scope.CommitAsync(ct);
+    }
 
     public static async Task ApplyAsync(WriteScope scope, IEnumerable<Change> changes, CancellationToken ct)
     {
@@ -61,16 +80,24 @@ internal static class ScoreCounts
         }
         // Every transaction takes its rows in the same order, so two posts never wait for each
         // other's rows in a circle.
-        var ordered = deltas.Where(d => d.Value != 0)
-            .OrderBy(d => d.Key.Board, StringComparer.Ordinal).ThenBy(d => d.Key.Span).ThenBy(d => d.Key.Low);
-        foreach (var ((board, span, low), delta) in ordered)
+        var rows = deltas.Where(d => d.Value != 0)
+            .OrderBy(d => d.Key.Board, StringComparer.Ordinal).ThenBy(d => d.Key.Span).ThenBy(d => d.Key.Low)
+            .ToList();
+        if (rows.Count == 0)
         {
-            await scope.Command("""
-                INSERT INTO score_counts (board, span, low, players) VALUES (@board, @span, @low, @delta)
-                ON CONFLICT (board, span, low) DO UPDATE SET players = score_counts.players + excluded.players
-                """)
-                .With("@board", board).With("@span", span).With("@low", low).With("@delta", delta).RunAsync(ct);
+            return;
         }
+        var command = scope.Command($"""
+            INSERT INTO score_counts (board, span, low, players)
+            VALUES {string.Join(", ", rows.Select((_, i) => $"(@b{i}, @s{i}, @l{i}, @d{i})"))}
+            ON CONFLICT (board, span, low) DO UPDATE SET players = score_counts.players + excluded.players
+            """);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var ((board, span, low), delta) = rows[i];
+            command.With($"@b{i}", board).With($"@s{i}", span).With($"@l{i}", low).With($"@d{i}", delta);
+        }
+        await command.RunAsync(ct);
     }
 
     /// <summary>
