@@ -42,8 +42,18 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     private static readonly Board AllTime = new("best_scores", Daily: false);
     private static readonly Board Today = new("daily_scores", Daily: true);
 
-    private readonly CapSighting _allTimeCap = new(clock);
-    private readonly CapSighting _todayCap = new(clock);
+    /// <summary>What the server keeps of one board between requests; none of it has to be current.</summary>
+    private sealed class Seen(TimeProvider clock)
+    {
+        public EntrySighting Cap { get; } = new(clock);
+        public EntrySighting ListEnd { get; } = new(clock);
+        public TopList List { get; } = new();
+    }
+
+    private readonly Seen _allTime = new(clock);
+    private readonly Seen _today = new(clock);
+
+    private Seen SeenOf(Board board) => board.Daily ? _today : _allTime;
 
     public static string DayKey(DateTimeOffset time) =>
         time.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
@@ -68,33 +78,50 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         // one after the other, and this read sees what the other left.
         var day = DayKey(now);
         var at = now.ToUnixTimeMilliseconds();
-        await using var read = scope.Command("""
+        await using var read = scope.Command($"""
             SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
-                   (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid)
+                   (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid),
+                   COALESCE((SELECT floor FROM boards WHERE board = '{ScoreCounts.AllTimeBoard}'), 0),
+                   COALESCE((SELECT floor FROM boards WHERE board = @day), 0)
             """).With("@uuid", uuid).With("@day", day);
         long? allTimeBest, todayBest;
+        long allTimeFloor, todayFloor;
         await using (var reader = await read.ExecuteReaderAsync(ct))
         {
             await reader.ReadAsync(ct);
             allTimeBest = reader.IsDBNull(0) ? null : reader.GetLong(0);
             todayBest = reader.IsDBNull(1) ? null : reader.GetLong(1);
+            allTimeFloor = reader.GetLong(2);
+            todayFloor = reader.GetLong(3);
         }
         var changes = new List<ScoreCounts.Change>(2);
-        foreach (var (board, best) in new[] { (AllTime, allTimeBest), (Today, todayBest) })
+        var touched = new List<string>(2);
+        foreach (var (board, best, floor) in new[] { (AllTime, allTimeBest, allTimeFloor), (Today, todayBest, todayFloor) })
         {
-            if (best >= score)
+            var raised = best is null || score > best;
+            if (raised)
             {
-                continue;
+                await board.Bind(scope.Command(best is null
+                        ? board.Daily
+                            ? "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)"
+                            : "INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)"
+                        : $"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}"), day)
+                    .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
+                changes.Add(new ScoreCounts.Change(board.Key(day), floor, best, score));
             }
-            await board.Bind(scope.Command(best is null
-                    ? board.Daily
-                        ? "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)"
-                        : "INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)"
-                    : $"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}"), day)
-                .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
-            changes.Add(new ScoreCounts.Change(board.Key(day), best, score));
+            // A player on the list may also have changed name or country with this post.
+            var listEnd = await SeenOf(board).ListEnd.GetAsync(board.Key(day),
+                () => EntryAtAsync(scope.Connection, scope.Transaction, board, day, settings.ListLength, ct));
+            if (listEnd is not { } end || Math.Max(best ?? 0, score) >= end.Score)
+            {
+                touched.Add(board.Key(day));
+            }
         }
         await ScoreCounts.ApplyAsync(scope, changes, ct);
+        foreach (var board in touched.Order(StringComparer.Ordinal))
+        {
+            await ScoreCounts.TouchAsync(scope, board, ct);
+        }
         await scope.CommitAsync(ct);
     }
 
@@ -109,6 +136,11 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
             .With("@uuid", uuid).With("@nickname", nickname).RunAsync(ct);
         await using var read = scope.Command("SELECT nickname FROM players WHERE uuid = @uuid").With("@uuid", uuid);
         var stored = (string?)await read.ExecuteScalarAsync(ct);
+        // Rare enough that the lists are simply read again wherever the player stands.
+        foreach (var board in new[] { DayKey(clock.GetUtcNow()), ScoreCounts.AllTimeBoard }.Order(StringComparer.Ordinal))
+        {
+            await ScoreCounts.TouchAsync(scope, board, ct);
+        }
         await scope.CommitAsync(ct);
         return stored == nickname ? NicknameOutcome.Set : NicknameOutcome.AlreadyChosen;
     }
@@ -122,22 +154,55 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     {
         var day = DayKey(clock.GetUtcNow());
         await using var connection = await database.OpenAsync(ct);
+        await using var read = connection.Command($"""
+            SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
+                   (SELECT achieved_at FROM best_scores WHERE uuid = @uuid),
+                   (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid),
+                   (SELECT achieved_at FROM daily_scores WHERE day = @day AND uuid = @uuid),
+                   COALESCE((SELECT version FROM boards WHERE board = '{ScoreCounts.AllTimeBoard}'), 0),
+                   COALESCE((SELECT version FROM boards WHERE board = @day), 0)
+            """).With("@uuid", uuid).With("@day", day);
+        BoardEntry? allTimeOwn, todayOwn;
+        long allTimeVersion, todayVersion;
+        await using (var reader = await read.ExecuteReaderAsync(ct))
+        {
+            await reader.ReadAsync(ct);
+            allTimeOwn = reader.IsDBNull(0) ? null : new BoardEntry(reader.GetLong(0), reader.GetLong(1));
+            todayOwn = reader.IsDBNull(2) ? null : new BoardEntry(reader.GetLong(2), reader.GetLong(3));
+            allTimeVersion = reader.GetLong(4);
+            todayVersion = reader.GetLong(5);
+        }
         return new RankDatas.Datas
         {
             history = new RankDatas.HistoryRankList
             {
-                historicalLeaderboards = await TopAsync(connection, AllTime, day, uuid, ct),
-                iRanking = await PositionAsync(connection, AllTime, day, uuid, claimedAllTime, ct),
+                historicalLeaderboards = await ListAsync(connection, AllTime, day, allTimeVersion, uuid, ct),
+                iRanking = await PositionAsync(connection, AllTime, day, uuid, allTimeOwn, claimedAllTime, ct),
             },
             today = new RankDatas.TodayRankList
             {
-                currentDayLeaderboards = await TopAsync(connection, Today, day, uuid, ct),
-                iRanking = await PositionAsync(connection, Today, day, uuid, claimedToday, ct),
+                currentDayLeaderboards = await ListAsync(connection, Today, day, todayVersion, uuid, ct),
+                iRanking = await PositionAsync(connection, Today, day, uuid, todayOwn, claimedToday, ct),
             },
         };
     }
 
-    private async Task<List<Rank>> TopAsync(DbConnection connection, Board board, string day, string caller, CancellationToken ct)
+    private async Task<List<Rank>> ListAsync(
+        DbConnection connection, Board board, string day, long version, string caller, CancellationToken ct)
+    {
+        var rows = await SeenOf(board).List.GetAsync(board.Key(day), version, () => TopAsync(connection, board, day, ct));
+        return rows.Select((row, index) => new Rank
+        {
+            rank = (index + 1).ToString(CultureInfo.InvariantCulture),
+            topScore = (int)row.Score,
+            nickname = row.Nickname,
+            // Ids are the only proof of who a player is; nobody learns another's.
+            uuid = row.Uuid == caller ? row.Uuid : "",
+            country = row.Country,
+        }).ToList();
+    }
+
+    private async Task<IReadOnlyList<TopList.Row>> TopAsync(DbConnection connection, Board board, string day, CancellationToken ct)
     {
         await using var command = board.Bind(connection.Command($"""
             SELECT s.uuid, s.score, p.nickname, p.country
@@ -148,87 +213,65 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
             """), day)
             .With("@limit", settings.ListLength);
         await using var reader = await command.ExecuteReaderAsync(ct);
-        var rows = new List<Rank>();
+        var rows = new List<TopList.Row>();
         while (await reader.ReadAsync(ct))
         {
-            var uuid = reader.GetString(0);
-            rows.Add(new Rank
-            {
-                rank = (rows.Count + 1).ToString(CultureInfo.InvariantCulture),
-                topScore = (int)reader.GetLong(1),
-                nickname = reader.GetString(2),
-                // Ids are the only proof of who a player is; nobody learns another's.
-                uuid = uuid == caller ? uuid : "",
-                country = reader.GetString(3),
-            });
+            rows.Add(new TopList.Row(reader.GetString(0), reader.GetLong(1), reader.GetString(2), reader.GetString(3)));
         }
         return rows;
     }
 
     private async Task<string> PositionAsync(
-        DbConnection connection, Board board, string day, string uuid, long claimed, CancellationToken ct)
+        DbConnection connection, Board board, string day, string uuid, BoardEntry? own, long claimed, CancellationToken ct)
     {
         var beyond = ">" + settings.PositionCap.ToString(CultureInfo.InvariantCulture);
-        var own = await OwnEntryAsync(connection, board, day, uuid, ct);
         if (own is null && claimed <= 0)
         {
             return beyond;
         }
+        var (score, at) = own is { } entry ? (entry.Score, (long?)entry.At) : (claimed, null);
         // Most callers stand behind the entry at the cap; they are answered without a sum.
-        var cap = board.Daily ? _todayCap : _allTimeCap;
-        if (await cap.GetAsync(board.Key(day), () => EntryAtCapAsync(connection, board, day, ct)) is var (capScore, capAt))
+        var key = board.Key(day);
+        var cap = await SeenOf(board).Cap.GetAsync(key, () => EntryAtAsync(connection, null, board, day, settings.PositionCap, ct));
+        if (cap is { } capEntry && capEntry.IsAheadOf(score, at))
         {
-            var behind = own is var (score, at)
-                ? score < capScore || (score == capScore && at > capAt)
-                // An unrecorded score comes after every recorded equal one.
-                : claimed <= capScore;
-            if (behind)
-            {
-                return beyond;
-            }
+            return beyond;
         }
-        long ahead;
-        if (own is var (ownScore, ownAt))
-        {
+        await using var command = own is null
+            ? connection.Command($"SELECT {ScoreCounts.AboveSql(orEqual: true)}, {ScoreCounts.FloorSql}")
             // Equal scores are few; those reached earlier are counted on the board's index.
-            ahead = await board.Bind(connection.Command($"""
+            : board.Bind(connection.Command($"""
                 SELECT {ScoreCounts.AboveSql(orEqual: false)}
-                     + (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
-                                              {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
-                                              LIMIT @cap) earlier)
-                """), day)
-                .BindAbove(board.Key(day), ownScore)
-                .With("@at", ownAt).With("@uuid", uuid).With("@cap", settings.PositionCap)
-                .ScalarLongAsync(ct);
-        }
-        else
+                       + (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
+                                                {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
+                                                LIMIT @cap) earlier),
+                       {ScoreCounts.FloorSql}
+                """), day).With("@at", at).With("@uuid", uuid).With("@cap", settings.PositionCap);
+        long above, floor;
+        await using (var reader = await command.BindAbove(key, score).ExecuteReaderAsync(ct))
         {
-            ahead = await connection.Command($"SELECT {ScoreCounts.AboveSql(orEqual: true)}")
-                .BindAbove(board.Key(day), claimed).ScalarLongAsync(ct);
+            await reader.ReadAsync(ct);
+            (above, floor) = (reader.GetLong(0), reader.GetLong(1));
         }
-        return ahead < settings.PositionCap ? (ahead + 1).ToString(CultureInfo.InvariantCulture) : beyond;
+        if (cap is { } seen)
+        {
+            await ScoreCounts.RaiseFloorAsync(database, key, floor, seen.Score, ct);
+        }
+        // Nothing below the floor is counted, and nothing there reaches the cap.
+        return score >= floor && above < settings.PositionCap ? (above + 1).ToString(CultureInfo.InvariantCulture) : beyond;
     }
 
-    /// <summary>Score and time of the entry at the last position told, or null while the board is shorter.</summary>
-    private async Task<(long Score, long At)?> EntryAtCapAsync(DbConnection connection, Board board, string day, CancellationToken ct)
+    /// <summary>The entry at the 1-based <paramref name="position"/>, or null while the board is shorter.</summary>
+    private static async Task<BoardEntry?> EntryAtAsync(
+        DbConnection connection, DbTransaction? transaction, Board board, string day, int position, CancellationToken ct)
     {
         await using var command = board.Bind(connection.Command($"""
             SELECT score, achieved_at FROM {board.Table} {board.Where()}
             ORDER BY score DESC, achieved_at, uuid
             LIMIT 1 OFFSET @skip
-            """), day)
-            .With("@skip", settings.PositionCap - 1);
+            """, transaction), day)
+            .With("@skip", position - 1);
         await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct) ? (reader.GetLong(0), reader.GetLong(1)) : null;
-    }
-
-    private static async Task<(long Score, long At)?> OwnEntryAsync(
-        DbConnection connection, Board board, string day, string uuid, CancellationToken ct)
-    {
-        await using var command = board.Bind(connection.Command(
-            $"SELECT score, achieved_at FROM {board.Table} {board.Where("uuid = @uuid")}"), day)
-            .With("@uuid", uuid);
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct) ? (reader.GetLong(0), reader.GetLong(1)) : null;
+        return await reader.ReadAsync(ct) ? new BoardEntry(reader.GetLong(0), reader.GetLong(1)) : null;
     }
 }

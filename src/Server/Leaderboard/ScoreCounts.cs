@@ -8,25 +8,41 @@ namespace Zestrel.Server.Leaderboard;
 /// the transaction that changes the board. A position is then summed from the ranges above a
 /// score and the single scores inside its range, a few hundred small rows at most, where counting
 /// the entries ahead would walk the board itself.
+///
+/// Each board has a floor: a score that entries below it never reach the last position told
+/// from. Scores below the floor are not counted, so the many posts of players deep in the board
+/// write no counts, and the rows they would all share do not become a queue.
 /// </summary>
 internal static class ScoreCounts
 {
     /// <summary>Scores per range row; a range starts at a multiple of this.</summary>
     public const long RangeWidth = 1024;
 
-    /// <summary>Key of the all-time board in score_counts; the daily boards use their day key.</summary>
+    /// <summary>Key of the all-time board in score_counts and boards; the daily boards use their day key.</summary>
     public const string AllTimeBoard = "all";
 
-    /// <summary>An entry that appeared (<see cref="Old"/> null) or whose score rose.</summary>
-    public sealed record Change(string Board, long? Old, long New);
+    /// <summary>
+    /// An entry that appeared (<see cref="Old"/> null) or whose score rose, on a board whose floor
+    /// the post read.
+    /// </summary>
+    public sealed record Change(string Board, long Floor, long? Old, long New);
 
-    public const string CreateTable = """
+    /// <summary>
+    /// The counts, and per board its floor and a version that moves whenever what its list shows
+    /// may have changed.
+    /// </summary>
+    public const string CreateTables = """
         CREATE TABLE score_counts (
             board TEXT NOT NULL,
             span BIGINT NOT NULL,
             low BIGINT NOT NULL,
             players BIGINT NOT NULL,
             PRIMARY KEY (board, span, low)
+        );
+        CREATE TABLE boards (
+            board TEXT PRIMARY KEY,
+            floor BIGINT NOT NULL DEFAULT 0,
+            version BIGINT NOT NULL DEFAULT 0
         )
         """;
 
@@ -40,10 +56,17 @@ internal static class ScoreCounts
         await using var scope = await database.BeginWriteAsync(ct);
         if (database.Dialect == SqlDialect.Postgres)
         {
-            // Other servers on the database wait with their posts until the counts are whole.
-            await scope.Command("LOCK TABLE best_scores, daily_scores IN SHARE MODE").RunAsync(ct);
+            // Other servers on the database wait with their posts until the counts are whole; a post
+            // that has not yet touched its player reads the floors only after this.
+            await scope.Command("LOCK TABLE players, best_scores, daily_scores IN SHARE MODE").RunAsync(ct);
         }
         await scope.Command("DELETE FROM score_counts").RunAsync(ct);
+        // An edit by hand may have lowered a board; counting it whole again is always right.
+        await scope.Command($"""
+            INSERT INTO boards (board, floor, version) VALUES ('{AllTimeBoard}', 0, 0), (@day, 0, 0)
+            ON CONFLICT (board) DO NOTHING
+            """).With("@day", day).RunAsync(ct);
+        await scope.Command("UPDATE boards SET floor = 0, version = version + 1").RunAsync(ct);
         foreach (var span in new[] { 1, RangeWidth })
         {
             await scope.Command($"""
@@ -60,6 +83,9 @@ internal static class ScoreCounts
         await scope.CommitAsync(ct);
     }
 
+    /// <summary>An expression for the floor of board @board; 0 while it has none.</summary>
+    public const string FloorSql = "COALESCE((SELECT floor FROM boards WHERE board = @board), 0)";
+
     public static async Task ApplyAsync(WriteScope scope, IEnumerable<Change> changes, CancellationToken ct)
     {
         var deltas = new Dictionary<(string Board, long Span, long Low), long>();
@@ -72,11 +98,14 @@ internal static class ScoreCounts
         }
         foreach (var change in changes)
         {
-            if (change.Old is { } old)
+            if (change.Old is { } old && old >= change.Floor)
             {
                 Add(change.Board, old, -1);
             }
-            Add(change.Board, change.New, +1);
+            if (change.New >= change.Floor)
+            {
+                Add(change.Board, change.New, +1);
+            }
         }
         // Every transaction takes its rows in the same order, so two posts never wait for each
         // other's rows in a circle.
@@ -100,9 +129,38 @@ internal static class ScoreCounts
         await command.RunAsync(ct);
     }
 
+    /// <summary>Tells every server that the list of <paramref name="board"/> may show something new.</summary>
+    public static Task<int> TouchAsync(WriteScope scope, string board, CancellationToken ct) =>
+        scope.Command("""
+            INSERT INTO boards (board, floor, version) VALUES (@board, 0, 1)
+            ON CONFLICT (board) DO UPDATE SET version = boards.version + 1
+            """).With("@board", board).RunAsync(ct);
+
+    /// <summary>
+    /// Raises the floor of <paramref name="board"/> to the range of <paramref name="capScore"/>,
+    /// the score of an entry seen at the last position told, when that is well above it.
+    /// Counts below the new floor stay behind unread until the next start.
+    /// </summary>
+    public static async Task RaiseFloorAsync(Database database, string board, long currentFloor, long capScore, CancellationToken ct)
+    {
+        var floor = RangeOf(capScore);
+        if (floor < currentFloor + 4 * RangeWidth)
+        {
+            return;
+        }
+        await using var scope = await database.BeginWriteAsync(ct);
+        await scope.Command("""
+            INSERT INTO boards (board, floor, version) VALUES (@board, @floor, 0)
+            ON CONFLICT (board) DO UPDATE SET floor = excluded.floor WHERE boards.floor < excluded.floor
+            """).With("@board", board).With("@floor", floor).RunAsync(ct);
+        await scope.CommitAsync(ct);
+    }
+
     /// <summary>
     /// An expression for the entries of board @board with a score above @score, or at or above
-    /// it when <paramref name="orEqual"/>; its parameters are set by <see cref="BindAbove"/>.
+    /// it when <paramref name="orEqual"/>; meaningful only when @score is not below the board's
+    /// floor, read in the same statement (<see cref="FloorSql"/>) so both come from one moment of
+    /// the board. Its parameters are set by <see cref="BindAbove"/>.
     /// </summary>
     public static string AboveSql(bool orEqual) => $"""
         ((SELECT COALESCE(SUM(players), 0) FROM score_counts

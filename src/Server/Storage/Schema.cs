@@ -11,7 +11,7 @@ internal static class Schema
     private static readonly Migration[] Migrations =
     [
         new(1, FirstTables),
-        new(2, _ => Leaderboard.ScoreCounts.CreateTable),
+        new(2, _ => Leaderboard.ScoreCounts.CreateTables),
     ];
 
     public static int LatestVersion => Migrations[^1].Version;
