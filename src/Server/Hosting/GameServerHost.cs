@@ -42,7 +42,8 @@ public sealed class GameServerHost : IAsyncDisposable
         try
         {
             await Schema.MigrateAsync(database, ct);
-            await ScoreCounts.RebuildAsync(database, LeaderboardStore.DayKey(options.Clock.GetUtcNow()), ct);
+            await ScoreCounts.RebuildAsync(
+                database, LeaderboardStore.DayKey(options.Clock.GetUtcNow()), options.Leaderboard.PositionCap, ct);
             app = Build(options, database);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()

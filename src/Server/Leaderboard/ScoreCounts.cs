@@ -47,11 +47,12 @@ internal static class ScoreCounts
         """;
 
     /// <summary>
-    /// Counts the all-time board and the board of <paramref name="day"/> afresh, so that rows
-    /// loaded or edited by hand while the server was down are counted too. Earlier days are
-    /// never read again and are dropped.
+    /// Counts the all-time board and the board of <paramref name="day"/> afresh, from floors
+    /// under their entries at <paramref name="positionCap"/>, so that rows loaded or edited by
+    /// hand while the server was down are counted too. Earlier days are never read again and
+    /// are dropped.
     /// </summary>
-    public static async Task RebuildAsync(Database database, string day, CancellationToken ct)
+    public static async Task RebuildAsync(Database database, string day, int positionCap, CancellationToken ct)
     {
         await using var scope = await database.BeginWriteAsync(ct);
         if (database.Dialect == SqlDialect.Postgres)
@@ -61,24 +62,28 @@ internal static class ScoreCounts
             await scope.Command("LOCK TABLE players, best_scores, daily_scores IN SHARE MODE").RunAsync(ct);
         }
         await scope.Command("DELETE FROM score_counts").RunAsync(ct);
-        // An edit by hand may have lowered a board; counting it whole again is always right.
-        await scope.Command($"""
-            INSERT INTO boards (board, floor, version) VALUES ('{AllTimeBoard}', 0, 0), (@day, 0, 0)
-            ON CONFLICT (board) DO NOTHING
-            """).With("@day", day).RunAsync(ct);
-        await scope.Command("UPDATE boards SET floor = 0, version = version + 1").RunAsync(ct);
-        foreach (var span in new[] { 1, RangeWidth })
+        await scope.Command($"DELETE FROM boards WHERE board <> '{AllTimeBoard}' AND board <> @day").With("@day", day).RunAsync(ct);
+        foreach (var (board, table, where) in new[] { (AllTimeBoard, "best_scores", ""), (day, "daily_scores", "WHERE day = @day") })
         {
-            await scope.Command($"""
-                INSERT INTO score_counts (board, span, low, players)
-                SELECT '{AllTimeBoard}', {span}, score - score % {span}, COUNT(*) FROM best_scores
-                GROUP BY score - score % {span}
-                """).RunAsync(ct);
-            await scope.Command($"""
-                INSERT INTO score_counts (board, span, low, players)
-                SELECT day, {span}, score - score % {span}, COUNT(*) FROM daily_scores WHERE day = @day
-                GROUP BY day, score - score % {span}
-                """).With("@day", day).RunAsync(ct);
+            DbCommand OnBoard(string sql) => where == "" ? scope.Command(sql) : scope.Command(sql).With("@day", day);
+            var capScore = await OnBoard($"""
+                SELECT score FROM {table} {where} ORDER BY score DESC, achieved_at, uuid LIMIT 1 OFFSET @skip
+                """).With("@skip", positionCap - 1).ScalarLongOrNullAsync(ct);
+            var floor = capScore is { } score ? RangeOf(score) : 0;
+            // A new version, so that lists other servers keep are read again.
+            await scope.Command("""
+                INSERT INTO boards (board, floor, version) VALUES (@board, @floor, 1)
+                ON CONFLICT (board) DO UPDATE SET floor = excluded.floor, version = boards.version + 1
+                """).With("@board", board).With("@floor", floor).RunAsync(ct);
+            foreach (var span in new[] { 1, RangeWidth })
+            {
+                await OnBoard($"""
+                    INSERT INTO score_counts (board, span, low, players)
+                    SELECT @board, {span}, score - score % {span}, COUNT(*) FROM {table}
+                    {(where == "" ? "WHERE" : where + " AND")} score >= @floor
+                    GROUP BY score - score % {span}
+                    """).With("@board", board).With("@floor", floor).RunAsync(ct);
+            }
         }
         await scope.CommitAsync(ct);
     }
