@@ -8,8 +8,25 @@ namespace Zestrel.Server.Leaderboard;
 /// Players, their best score of all time and their best score of each UTC day. A board is
 /// ordered by score, then by who reached it first, then by player id.
 /// </summary>
-internal sealed class LeaderboardStore(Database database, TimeProvider clock, LeaderboardSettings settings)
+internal sealed class LeaderboardStore
 {
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+    private readonly LeaderboardSettings _settings;
+
+    /// <summary>On SQLite the posts queue for one writer anyway; there they share transactions.</summary>
+    private readonly WriteBatcher<ScorePost>? _batchedPosts;
+
+    public LeaderboardStore(Database database, TimeProvider clock, LeaderboardSettings settings)
+    {
+        _database = database;
+        _clock = clock;
+        _settings = settings;
+        _allTime = new Seen(clock);
+        _today = new Seen(clock);
+        _batchedPosts = database.Dialect == SqlDialect.Sqlite ? new WriteBatcher<ScorePost>(database, RecordAsync) : null;
+    }
+
     public enum NicknameOutcome
     {
         Set,
@@ -50,8 +67,8 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         public TopList List { get; } = new();
     }
 
-    private readonly Seen _allTime = new(clock);
-    private readonly Seen _today = new(clock);
+    private readonly Seen _allTime;
+    private readonly Seen _today;
 
     private Seen SeenOf(Board board) => board.Daily ? _today : _allTime;
 
@@ -65,8 +82,24 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     /// </summary>
     public async Task PostScoreAsync(string uuid, string nickname, string country, long score, CancellationToken ct)
     {
-        var now = clock.GetUtcNow();
-        await using var scope = await database.BeginWriteAsync(ct);
+        var post = new ScorePost(uuid, nickname, country, score, _clock.GetUtcNow());
+        if (_batchedPosts is not null)
+        {
+            await _batchedPosts.WriteAsync(post);
+            return;
+        }
+        await using var scope = await _database.BeginWriteAsync(ct);
+        await RecordAsync(scope, post);
+        await scope.CommitAsync(ct);
+    }
+
+    private sealed record ScorePost(string Uuid, string Nickname, string Country, long Score, DateTimeOffset Now);
+
+    /// <summary>The post's statements; a post, once begun, is not given up for a client that hangs up.</summary>
+    private async Task RecordAsync(WriteScope scope, ScorePost post)
+    {
+        var (uuid, nickname, country, score, now) = post;
+        var ct = CancellationToken.None;
         await scope.Command("""
             INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, @country)
             ON CONFLICT (uuid) DO UPDATE SET
@@ -78,14 +111,14 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         // one after the other, and this read sees what the other left.
         var day = DayKey(now);
         var at = now.ToUnixTimeMilliseconds();
-        await using var read = scope.Command($"""
+        long? allTimeBest, todayBest;
+        long allTimeFloor, todayFloor;
+        await using (var read = scope.Command($"""
             SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
                    (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid),
                    COALESCE((SELECT floor FROM boards WHERE board = '{ScoreCounts.AllTimeBoard}'), 0),
                    COALESCE((SELECT floor FROM boards WHERE board = @day), 0)
-            """).With("@uuid", uuid).With("@day", day);
-        long? allTimeBest, todayBest;
-        long allTimeFloor, todayFloor;
+            """).With("@uuid", uuid).With("@day", day))
         await using (var reader = await read.ExecuteReaderAsync(ct))
         {
             await reader.ReadAsync(ct);
@@ -111,7 +144,7 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
             }
             // A player on the list may also have changed name or country with this post.
             var listEnd = await SeenOf(board).ListEnd.GetAsync(board.Key(day),
-                () => EntryAtAsync(scope.Connection, scope.Transaction, board, day, settings.ListLength, ct));
+                () => EntryAtAsync(scope.Connection, scope.Transaction, board, day, _settings.ListLength, ct));
             if (listEnd is not { } end || Math.Max(best ?? 0, score) >= end.Score)
             {
                 touched.Add(board.Key(day));
@@ -122,13 +155,12 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         {
             await ScoreCounts.TouchAsync(scope, board, ct);
         }
-        await scope.CommitAsync(ct);
     }
 
     /// <summary>Gives the player a nickname once; repeating the same one succeeds again.</summary>
     public async Task<NicknameOutcome> SetNicknameAsync(string uuid, string nickname, CancellationToken ct)
     {
-        await using var scope = await database.BeginWriteAsync(ct);
+        await using var scope = await _database.BeginWriteAsync(ct);
         await scope.Command("""
             INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, '')
             ON CONFLICT (uuid) DO UPDATE SET nickname = excluded.nickname WHERE players.nickname = ''
@@ -137,7 +169,7 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         await using var read = scope.Command("SELECT nickname FROM players WHERE uuid = @uuid").With("@uuid", uuid);
         var stored = (string?)await read.ExecuteScalarAsync(ct);
         // Rare enough that the lists are simply read again wherever the player stands.
-        foreach (var board in new[] { DayKey(clock.GetUtcNow()), ScoreCounts.AllTimeBoard }.Order(StringComparer.Ordinal))
+        foreach (var board in new[] { DayKey(_clock.GetUtcNow()), ScoreCounts.AllTimeBoard }.Order(StringComparer.Ordinal))
         {
             await ScoreCounts.TouchAsync(scope, board, ct);
         }
@@ -152,8 +184,8 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     /// </summary>
     public async Task<RankDatas.Datas> GetBoardsAsync(string uuid, long claimedToday, long claimedAllTime, CancellationToken ct)
     {
-        var day = DayKey(clock.GetUtcNow());
-        await using var connection = await database.OpenAsync(ct);
+        var day = DayKey(_clock.GetUtcNow());
+        await using var connection = await _database.OpenAsync(ct);
         await using var read = connection.Command($"""
             SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
                    (SELECT achieved_at FROM best_scores WHERE uuid = @uuid),
@@ -211,7 +243,7 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
             ORDER BY s.score DESC, s.achieved_at, s.uuid
             LIMIT @limit
             """), day)
-            .With("@limit", settings.ListLength);
+            .With("@limit", _settings.ListLength);
         await using var reader = await command.ExecuteReaderAsync(ct);
         var rows = new List<TopList.Row>();
         while (await reader.ReadAsync(ct))
@@ -224,7 +256,7 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     private async Task<string> PositionAsync(
         DbConnection connection, Board board, string day, string uuid, BoardEntry? own, long claimed, CancellationToken ct)
     {
-        var beyond = ">" + settings.PositionCap.ToString(CultureInfo.InvariantCulture);
+        var beyond = ">" + _settings.PositionCap.ToString(CultureInfo.InvariantCulture);
         if (own is null && claimed <= 0)
         {
             return beyond;
@@ -232,7 +264,7 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         var (score, at) = own is { } entry ? (entry.Score, (long?)entry.At) : (claimed, null);
         // Most callers stand behind the entry at the cap; they are answered without a sum.
         var key = board.Key(day);
-        var cap = await SeenOf(board).Cap.GetAsync(key, () => EntryAtAsync(connection, null, board, day, settings.PositionCap, ct));
+        var cap = await SeenOf(board).Cap.GetAsync(key, () => EntryAtAsync(connection, null, board, day, _settings.PositionCap, ct));
         if (cap is { } capEntry && capEntry.IsAheadOf(score, at))
         {
             return beyond;
@@ -246,7 +278,7 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
                                                 {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
                                                 LIMIT @cap) earlier),
                        {ScoreCounts.FloorSql}
-                """), day).With("@at", at).With("@uuid", uuid).With("@cap", settings.PositionCap);
+                """), day).With("@at", at).With("@uuid", uuid).With("@cap", _settings.PositionCap);
         long above, floor;
         await using (var reader = await command.BindAbove(key, score).ExecuteReaderAsync(ct))
         {
@@ -255,10 +287,10 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
         }
         if (cap is { } seen)
         {
-            await ScoreCounts.RaiseFloorAsync(database, key, floor, seen.Score, ct);
+            await ScoreCounts.RaiseFloorAsync(_database, key, floor, seen.Score, ct);
         }
         // Nothing below the floor is counted, and nothing there reaches the cap.
-        return score >= floor && above < settings.PositionCap ? (above + 1).ToString(CultureInfo.InvariantCulture) : beyond;
+        return score >= floor && above < _settings.PositionCap ? (above + 1).ToString(CultureInfo.InvariantCulture) : beyond;
     }
 
     /// <summary>The entry at the 1-based <paramref name="position"/>, or null while the board is shorter.</summary>
