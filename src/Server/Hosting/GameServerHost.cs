@@ -45,6 +45,10 @@ public sealed class GameServerHost : IAsyncDisposable
             await ScoreCounts.RebuildAsync(
                 database, LeaderboardStore.DayKey(options.Clock.GetUtcNow()), options.Leaderboard.PositionCap, ct);
             app = Build(options, database);
+            if (database is SqliteDatabase sqlite)
+            {
+                sqlite.StartCheckpoints(app.Logger);
+            }
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
                 .Addresses.First();
