@@ -9,9 +9,10 @@ namespace Zestrel.Server.Leaderboard;
 /// score and the single scores inside its range, a few hundred small rows at most, where counting
 /// the entries ahead would walk the board itself.
 ///
-/// Each board has a floor: a score that entries below it never reach the last position told
-/// from. Scores below the floor are not counted, so the many posts of players deep in the board
-/// write no counts, and the rows they would all share do not become a queue.
+/// Each board has a floor, a score no higher than that of the entry at the last position told:
+/// an entry below it stands beyond that position for good, as entries only ever rise. Scores
+/// below the floor are not counted, so the many posts of players deep in the board write no
+/// counts, and the few rows they would all share do not become a queue.
 /// </summary>
 internal static class ScoreCounts
 {
