@@ -100,46 +100,46 @@ internal sealed class LeaderboardStore
     {
         var (uuid, nickname, country, score, now) = post;
         var ct = CancellationToken.None;
-        await scope.Command("""
-            INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, @country)
-            ON CONFLICT (uuid) DO UPDATE SET
-                nickname = CASE WHEN players.nickname = '' THEN excluded.nickname ELSE players.nickname END,
-                country = CASE WHEN excluded.country = '' THEN players.country ELSE excluded.country END
-            """)
-            .With("@uuid", uuid).With("@nickname", nickname).With("@country", country).RunAsync(ct);
-        // The upsert above holds the player's row until commit, so two posts of one player run
-        // one after the other, and this read sees what the other left.
         var day = DayKey(now);
         var at = now.ToUnixTimeMilliseconds();
         long? allTimeBest, todayBest;
         long allTimeFloor, todayFloor;
+        // The upsert holds the player's row until commit, so two posts of one player run one
+        // after the other; the read after it, a statement of its own, sees what the other left.
         await using (var read = scope.Command($"""
+            INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, @country)
+            ON CONFLICT (uuid) DO UPDATE SET
+                nickname = CASE WHEN players.nickname = '' THEN excluded.nickname ELSE players.nickname END,
+                country = CASE WHEN excluded.country = '' THEN players.country ELSE excluded.country END;
             SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
                    (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid),
                    COALESCE((SELECT floor FROM boards WHERE board = '{ScoreCounts.AllTimeBoard}'), 0),
                    COALESCE((SELECT floor FROM boards WHERE board = @day), 0)
-            """).With("@uuid", uuid).With("@day", day))
+            """).With("@uuid", uuid).With("@nickname", nickname).With("@country", country).With("@day", day))
         await using (var reader = await read.ExecuteReaderAsync(ct))
         {
-            await reader.ReadAsync(ct);
+            if (!await reader.ReadAsync(ct))
+            {
+                throw new InvalidOperationException("the bests of a player were not read");
+            }
             allTimeBest = reader.IsDBNull(0) ? null : reader.GetLong(0);
             todayBest = reader.IsDBNull(1) ? null : reader.GetLong(1);
             allTimeFloor = reader.GetLong(2);
             todayFloor = reader.GetLong(3);
         }
+        var writes = new StatementBatch(scope);
         var changes = new List<ScoreCounts.Change>(2);
         var touched = new List<string>(2);
         foreach (var (board, best, floor) in new[] { (AllTime, allTimeBest, allTimeFloor), (Today, todayBest, todayFloor) })
         {
-            var raised = best is null || score > best;
-            if (raised)
+            if (best is null || score > best)
             {
-                await board.Bind(scope.Command(best is null
+                writes.Add(best is null
                         ? board.Daily
                             ? "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)"
                             : "INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)"
-                        : $"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}"), day)
-                    .With("@uuid", uuid).With("@score", score).With("@at", at).RunAsync(ct);
+                        : $"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}",
+                    ("@uuid", uuid), ("@score", score), ("@at", at), ("@day", day));
                 changes.Add(new ScoreCounts.Change(board.Key(day), floor, best, score));
             }
             // A player on the list may also have changed name or country with this post.
@@ -150,11 +150,9 @@ internal sealed class LeaderboardStore
                 touched.Add(board.Key(day));
             }
         }
-        await ScoreCounts.ApplyAsync(scope, changes, ct);
-        foreach (var board in touched.Order(StringComparer.Ordinal))
-        {
-            await ScoreCounts.TouchAsync(scope, board, ct);
-        }
+        ScoreCounts.Add(writes, changes);
+        ScoreCounts.Touch(writes, touched);
+        await writes.RunAsync(ct);
     }
 
     /// <summary>Gives the player a nickname once; repeating the same one succeeds again.</summary>
@@ -169,10 +167,9 @@ internal sealed class LeaderboardStore
         await using var read = scope.Command("SELECT nickname FROM players WHERE uuid = @uuid").With("@uuid", uuid);
         var stored = (string?)await read.ExecuteScalarAsync(ct);
         // Rare enough that the lists are simply read again wherever the player stands.
-        foreach (var board in new[] { DayKey(_clock.GetUtcNow()), ScoreCounts.AllTimeBoard }.Order(StringComparer.Ordinal))
-        {
-            await ScoreCounts.TouchAsync(scope, board, ct);
-        }
+        var touch = new StatementBatch(scope);
+        ScoreCounts.Touch(touch, [DayKey(_clock.GetUtcNow()), ScoreCounts.AllTimeBoard]);
+        await touch.RunAsync(ct);
         await scope.CommitAsync(ct);
         return stored == nickname ? NicknameOutcome.Set : NicknameOutcome.AlreadyChosen;
     }

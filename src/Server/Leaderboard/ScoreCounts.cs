@@ -92,7 +92,7 @@ internal static class ScoreCounts
     /// <summary>An expression for the floor of board @board; 0 while it has none.</summary>
     public const string FloorSql = "COALESCE((SELECT floor FROM boards WHERE board = @board), 0)";
 
-    public static async Task ApplyAsync(WriteScope scope, IEnumerable<Change> changes, CancellationToken ct)
+    public static void Add(StatementBatch batch, IEnumerable<Change> changes)
     {
         var deltas = new Dictionary<(string Board, long Span, long Low), long>();
         void Add(string board, long score, long delta)
@@ -122,25 +122,31 @@ internal static class ScoreCounts
         {
             return;
         }
-        var command = scope.Command($"""
+        batch.Add($"""
             INSERT INTO score_counts (board, span, low, players)
-            VALUES {string.Join(", ", rows.Select((_, i) => $"(@b{i}, @s{i}, @l{i}, @d{i})"))}
+            VALUES {string.Join(", ", rows.Select((_, i) => $"(@cb{i}, @cs{i}, @cl{i}, @cd{i})"))}
             ON CONFLICT (board, span, low) DO UPDATE SET players = score_counts.players + excluded.players
-            """);
-        for (var i = 0; i < rows.Count; i++)
-        {
-            var ((board, span, low), delta) = rows[i];
-            command.With($"@b{i}", board).With($"@s{i}", span).With($"@l{i}", low).With($"@d{i}", delta);
-        }
-        await command.RunAsync(ct);
+            """,
+            [.. rows.SelectMany((row, i) => new (string, object?)[]
+            {
+                ($"@cb{i}", row.Key.Board), ($"@cs{i}", row.Key.Span), ($"@cl{i}", row.Key.Low), ($"@cd{i}", row.Value),
+            })]);
     }
 
-    /// <summary>Tells every server that the list of <paramref name="board"/> may show something new.</summary>
-    public static Task<int> TouchAsync(WriteScope scope, string board, CancellationToken ct) =>
-        scope.Command("""
-            INSERT INTO boards (board, floor, version) VALUES (@board, 0, 1)
-            ON CONFLICT (board) DO UPDATE SET version = boards.version + 1
-            """).With("@board", board).RunAsync(ct);
+    /// <summary>
+    /// Tells every server that the lists of <paramref name="boards"/> may show something new;
+    /// after the counts, so that every write takes its rows in one order.
+    /// </summary>
+    public static void Touch(StatementBatch batch, IEnumerable<string> boards)
+    {
+        foreach (var (board, i) in boards.Order(StringComparer.Ordinal).Select((board, i) => (board, i)))
+        {
+            batch.Add($"""
+                INSERT INTO boards (board, floor, version) VALUES (@tb{i}, 0, 1)
+                ON CONFLICT (board) DO UPDATE SET version = boards.version + 1
+                """, ($"@tb{i}", board));
+        }
+    }
 
     /// <summary>
     /// Raises the floor of <paramref name="board"/> to the range of <paramref name="capScore"/>,
