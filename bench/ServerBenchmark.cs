@@ -3,28 +3,32 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using Npgsql;
 using Zestrel.Server.Hosting;
 using Zestrel.Server.Traffic;
 
 namespace Zestrel.Bench;
 
 /// <summary>
-/// Load on the game server: an embedded server with SQLite holding many players, driven by
-/// concurrent clients on loopback, one request kind at a time. The bare /health endpoint runs
-/// first as the baseline of what the framework and the loopback cost without any store.
-/// Prints one JSON line.
+/// Load on the game server: an embedded server holding many players, driven by concurrent
+/// clients on loopback, one request kind at a time. The bare /health endpoint runs first as the
+/// baseline of what the framework and the loopback cost without any store. Runs on SQLite, then
+/// on PostgreSQL when given a connection; prints one JSON line per database.
 /// </summary>
 public static class ServerBenchmark
 {
     private const string Usage = """
-        usage: server [--seconds S] [--clients N] [--players N]
-          --seconds S   total measuring time, split evenly over the request kinds (default 20)
-          --clients N   concurrent clients, each with one request in flight (default 64)
-          --players N   players with a best score in the database before the load starts (default 100000)
+        usage: server [--seconds S] [--clients N] [--players N] [--postgres CONNECTION]
+          --seconds S             total measuring time per database, split evenly over the request
+                                  kinds (default 20)
+          --clients N             concurrent clients, each with one request in flight (default 64)
+          --players N             players with a best score in the database before the load starts
+                                  (default 100000)
+          --postgres CONNECTION   measure on PostgreSQL too; the run makes a schema of its own in that
+                                  database and drops it afterwards
         """;
 
-    private sealed record Options(double Seconds, int Clients, int Players);
+    private sealed record Options(double Seconds, int Clients, int Players, string? Postgres);
 
     private sealed record Kind(string Name, Func<HttpClient, Random, Task<HttpResponseMessage>> Send);
 
@@ -35,19 +39,44 @@ public static class ServerBenchmark
             Environment.Exit(exitCode);
             return;
         }
+        await MeasureAsync(options, "sqlite", postgres: null,
+            seed: dataDir => ServerSeed.SqliteAsync(Path.Combine(dataDir, "zestrel.db"), options.Players));
+        if (options.Postgres is { } connection)
+        {
+            var schema = "zestrel_bench_" + Guid.NewGuid().ToString("N");
+            await RunAdminAsync(connection, $"CREATE SCHEMA {schema}");
+            try
+            {
+                var own = new NpgsqlConnectionStringBuilder(connection) { SearchPath = schema }.ToString();
+                await MeasureAsync(options, "postgres", own, seed: _ => ServerSeed.PostgresAsync(own, options.Players));
+            }
+            finally
+            {
+                await RunAdminAsync(connection, $"DROP SCHEMA {schema} CASCADE");
+            }
+        }
+    }
+
+    private static async Task MeasureAsync(Options options, string database, string? postgres, Func<string, Task> seed)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "zestrel-server-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             // The clients all come from one address, far faster than any player; the limits would
             // measure their refusals instead of the work.
-            await using var host = await GameServerHost.StartAsync(new GameServerOptions
+            var server = new GameServerOptions
             {
                 DataDir = dataDir,
+                PostgresConnectionString = postgres,
                 Traffic = TrafficLimits.WithoutRateLimits,
-            });
+            };
+            // The server lays out the tables and the seed fills them while it is down, as an
+            // operator's bulk load would.
+            await (await GameServerHost.StartAsync(server)).DisposeAsync();
             var seeding = Stopwatch.StartNew();
-            await SeedAsync(dataDir, options.Players);
+            await seed(dataDir);
             seeding.Stop();
+            await using var host = await GameServerHost.StartAsync(server);
 
             using var http = new HttpClient(new SocketsHttpHandler
             {
@@ -81,7 +110,7 @@ public static class ServerBenchmark
             var report = new JsonObject
             {
                 ["benchmark"] = "server",
-                ["database"] = "sqlite",
+                ["database"] = database,
                 ["players"] = options.Players,
                 ["clients"] = options.Clients,
                 ["seconds_per_kind"] = Round(phase.TotalSeconds),
@@ -119,6 +148,14 @@ public static class ServerBenchmark
                 Directory.Delete(dataDir, recursive: true);
             }
         }
+    }
+
+    private static async Task RunAdminAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
     }
 
     private sealed record Result(long Requests, long Errors, double Rps, double P50Ms, double P99Ms);
@@ -167,79 +204,14 @@ public static class ServerBenchmark
             Percentile(0.50), Percentile(0.99));
     }
 
-    /// <summary>
-    /// Fills the server's tables straight through SQLite, which takes a second where as many
-    /// HTTP posts would take most of the run. Every player has an all-time best; a third also
-    /// played today.
-    /// </summary>
-    private static async Task SeedAsync(string dataDir, int players)
-    {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(dataDir, "zestrel.db"),
-            Pooling = false,
-            DefaultTimeout = 30,
-        }.ToString();
-        await using var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync();
-        await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync();
-        var now = DateTimeOffset.UtcNow;
-        var day = now.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        var random = new Random(12345);
-
-        var player = Prepare(connection, transaction, "INSERT INTO players (uuid, nickname, country) VALUES ($u, $n, $c)", "$u", "$n", "$c");
-        var best = Prepare(connection, transaction, "INSERT INTO best_scores (uuid, score, achieved_at) VALUES ($u, $s, $a)", "$u", "$s", "$a");
-        var daily = Prepare(connection, transaction,
-            "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES ($d, $u, $s, $a)", "$d", "$u", "$s", "$a");
-        for (var i = 0; i < players; i++)
-        {
-            var uuid = PlayerId(i);
-            // Most players score little and a few score a lot, as on a real board.
-            var score = (long)(Math.Pow(random.NextDouble(), 3) * 2_000_000);
-            var at = now.AddSeconds(-random.Next(30 * 24 * 3600)).ToUnixTimeMilliseconds();
-            await Run(player, uuid, $"player{i}", i % 2 == 0 ? "BR" : "US");
-            await Run(best, uuid, score, at);
-            if (i % 3 == 0)
-            {
-                await Run(daily, day, uuid, score / 2, now.ToUnixTimeMilliseconds() - random.Next(3_600_000));
-            }
-        }
-        await transaction.CommitAsync();
-        await using var analyze = connection.CreateCommand();
-        analyze.CommandText = "ANALYZE";
-        await analyze.ExecuteNonQueryAsync();
-    }
-
-    private static SqliteCommand Prepare(SqliteConnection connection, SqliteTransaction transaction, string sql, params string[] names)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var name in names)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-        command.Prepare();
-        return command;
-    }
-
-    private static Task<int> Run(SqliteCommand command, params object[] values)
-    {
-        for (var i = 0; i < values.Length; i++)
-        {
-            command.Parameters[i].Value = values[i];
-        }
-        return command.ExecuteNonQueryAsync();
-    }
-
-    private static string PlayerId(int index) => "bench-" + index.ToString("D6", CultureInfo.InvariantCulture);
+    private static string PlayerId(int index) => ServerSeed.PlayerId(index);
 
     private static double Round(double value) => Math.Round(value, 3);
 
     private static Options? Parse(string[] args, out int exitCode)
     {
         exitCode = 0;
-        var options = new Options(Seconds: 20, Clients: 64, Players: 100_000);
+        var options = new Options(Seconds: 20, Clients: 64, Players: 100_000, Postgres: null);
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -253,6 +225,9 @@ public static class ServerBenchmark
                     break;
                 case "--players" when int.TryParse(value, CultureInfo.InvariantCulture, out var p) && p is >= 1 and <= 10_000_000:
                     options = options with { Players = p };
+                    break;
+                case "--postgres" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { Postgres = value };
                     break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);

@@ -53,9 +53,15 @@ public sealed class GameServerHost : IAsyncDisposable
         try
         {
             await DatabaseStart.PrepareAsync(database, ct);
+            await ScoreCounts.RebuildAsync(
+                database, LeaderboardStore.DayKey(options.Clock.GetUtcNow()), options.Leaderboard.PositionCap, ct);
             app = Build(options, database);
             await ThemeFileCleanup.RunAsync(app.Services.GetRequiredService<ThemeStore>(),
                 app.Services.GetRequiredService<IFileStore>(), app.Logger, ct);
+            if (database is SqliteDatabase sqlite)
+            {
+                sqlite.StartCheckpoints(app.Logger);
+            }
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
                 .Addresses.First();

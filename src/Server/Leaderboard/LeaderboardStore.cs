@@ -8,8 +8,25 @@ namespace Zestrel.Server.Leaderboard;
 /// Players, their best score of all time and their best score of each UTC day. A board is
 /// ordered by score, then by who reached it first, then by player id.
 /// </summary>
-internal sealed class LeaderboardStore(Database database, TimeProvider clock, LeaderboardSettings settings)
+internal sealed class LeaderboardStore
 {
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+    private readonly LeaderboardSettings _settings;
+
+    /// <summary>On SQLite the posts queue for one writer anyway; there they share transactions.</summary>
+    private readonly WriteBatcher<ScorePost>? _batchedPosts;
+
+    public LeaderboardStore(Database database, TimeProvider clock, LeaderboardSettings settings)
+    {
+        _database = database;
+        _clock = clock;
+        _settings = settings;
+        _allTime = new Seen(clock);
+        _today = new Seen(clock);
+        _batchedPosts = database.Dialect == SqlDialect.Sqlite ? new WriteBatcher<ScorePost>(database, RecordAsync) : null;
+    }
+
     public enum NicknameOutcome
     {
         Set,
@@ -19,6 +36,9 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
 
     private sealed record Board(string Table, bool Daily)
     {
+        /// <summary>The board's key in score_counts.</summary>
+        public string Key(string day) => Daily ? day : ScoreCounts.AllTimeBoard;
+
         public string Where(string? condition = null)
         {
             var parts = new List<string>(2);
@@ -39,6 +59,19 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     private static readonly Board AllTime = new("best_scores", Daily: false);
     private static readonly Board Today = new("daily_scores", Daily: true);
 
+    /// <summary>What the server keeps of one board between requests; none of it has to be current.</summary>
+    private sealed class Seen(TimeProvider clock)
+    {
+        public EntrySighting Cap { get; } = new(clock);
+        public EntrySighting ListEnd { get; } = new(clock);
+        public TopList List { get; } = new();
+    }
+
+    private readonly Seen _allTime;
+    private readonly Seen _today;
+
+    private Seen SeenOf(Board board) => board.Daily ? _today : _allTime;
+
     public static string DayKey(DateTimeOffset time) =>
         time.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
@@ -49,35 +82,83 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     /// </summary>
     public async Task PostScoreAsync(string uuid, string nickname, string country, long score, CancellationToken ct)
     {
-        var now = clock.GetUtcNow();
-        await using var scope = await database.BeginWriteAsync(ct);
-        await scope.Command("""
+        var post = new ScorePost(uuid, nickname, country, score, _clock.GetUtcNow());
+        if (_batchedPosts is not null)
+        {
+            await _batchedPosts.WriteAsync(post);
+            return;
+        }
+        await using var scope = await _database.BeginWriteAsync(ct);
+        await RecordAsync(scope, post);
+        await scope.CommitAsync(ct);
+    }
+
+    private sealed record ScorePost(string Uuid, string Nickname, string Country, long Score, DateTimeOffset Now);
+
+    /// <summary>The post's statements; a post, once begun, is not given up for a client that hangs up.</summary>
+    private async Task RecordAsync(WriteScope scope, ScorePost post)
+    {
+        var (uuid, nickname, country, score, now) = post;
+        var ct = CancellationToken.None;
+        var day = DayKey(now);
+        var at = now.ToUnixTimeMilliseconds();
+        long? allTimeBest, todayBest;
+        long allTimeFloor, todayFloor;
+        // The upsert holds the player's row until commit, so two posts of one player run one
+        // after the other; the read after it, a statement of its own, sees what the other left.
+        await using (var read = scope.Command($"""
             INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, @country)
             ON CONFLICT (uuid) DO UPDATE SET
                 nickname = CASE WHEN players.nickname = '' THEN excluded.nickname ELSE players.nickname END,
-                country = CASE WHEN excluded.country = '' THEN players.country ELSE excluded.country END
-            """)
-            .With("@uuid", uuid).With("@nickname", nickname).With("@country", country).RunAsync(ct);
-        await scope.Command("""
-            INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)
-            ON CONFLICT (uuid) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-            WHERE excluded.score > best_scores.score
-            """)
-            .With("@uuid", uuid).With("@score", score).With("@at", now.ToUnixTimeMilliseconds()).RunAsync(ct);
-        await scope.Command("""
-            INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)
-            ON CONFLICT (day, uuid) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-            WHERE excluded.score > daily_scores.score
-            """)
-            .With("@day", DayKey(now)).With("@uuid", uuid).With("@score", score)
-            .With("@at", now.ToUnixTimeMilliseconds()).RunAsync(ct);
-        await scope.CommitAsync(ct);
+                country = CASE WHEN excluded.country = '' THEN players.country ELSE excluded.country END;
+            SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
+                   (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid),
+                   COALESCE((SELECT floor FROM boards WHERE board = '{ScoreCounts.AllTimeBoard}'), 0),
+                   COALESCE((SELECT floor FROM boards WHERE board = @day), 0)
+            """).With("@uuid", uuid).With("@nickname", nickname).With("@country", country).With("@day", day))
+        await using (var reader = await read.ExecuteReaderAsync(ct))
+        {
+            if (!await reader.ReadAsync(ct))
+            {
+                throw new InvalidOperationException("the bests of a player were not read");
+            }
+            allTimeBest = reader.IsDBNull(0) ? null : reader.GetLong(0);
+            todayBest = reader.IsDBNull(1) ? null : reader.GetLong(1);
+            allTimeFloor = reader.GetLong(2);
+            todayFloor = reader.GetLong(3);
+        }
+        var writes = new StatementBatch(scope);
+        var changes = new List<ScoreCounts.Change>(2);
+        var touched = new List<string>(2);
+        foreach (var (board, best, floor) in new[] { (AllTime, allTimeBest, allTimeFloor), (Today, todayBest, todayFloor) })
+        {
+            if (best is null || score > best)
+            {
+                writes.Add(best is null
+                        ? board.Daily
+                            ? "INSERT INTO daily_scores (day, uuid, score, achieved_at) VALUES (@day, @uuid, @score, @at)"
+                            : "INSERT INTO best_scores (uuid, score, achieved_at) VALUES (@uuid, @score, @at)"
+                        : $"UPDATE {board.Table} SET score = @score, achieved_at = @at {board.Where("uuid = @uuid")}",
+                    ("@uuid", uuid), ("@score", score), ("@at", at), ("@day", day));
+                changes.Add(new ScoreCounts.Change(board.Key(day), floor, best, score));
+            }
+            // A player on the list may also have changed name or country with this post.
+            var listEnd = await SeenOf(board).ListEnd.GetAsync(board.Key(day),
+                () => EntryAtAsync(scope.Connection, scope.Transaction, board, day, _settings.ListLength, ct));
+            if (listEnd is not { } end || Math.Max(best ?? 0, score) >= end.Score)
+            {
+                touched.Add(board.Key(day));
+            }
+        }
+        ScoreCounts.Add(writes, changes);
+        ScoreCounts.Touch(writes, touched);
+        await writes.RunAsync(ct);
     }
 
     /// <summary>Gives the player a nickname once; repeating the same one succeeds again.</summary>
     public async Task<NicknameOutcome> SetNicknameAsync(string uuid, string nickname, CancellationToken ct)
     {
-        await using var scope = await database.BeginWriteAsync(ct);
+        await using var scope = await _database.BeginWriteAsync(ct);
         await scope.Command("""
             INSERT INTO players (uuid, nickname, country) VALUES (@uuid, @nickname, '')
             ON CONFLICT (uuid) DO UPDATE SET nickname = excluded.nickname WHERE players.nickname = ''
@@ -85,6 +166,10 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
             .With("@uuid", uuid).With("@nickname", nickname).RunAsync(ct);
         await using var read = scope.Command("SELECT nickname FROM players WHERE uuid = @uuid").With("@uuid", uuid);
         var stored = (string?)await read.ExecuteScalarAsync(ct);
+        // Rare enough that the lists are simply read again wherever the player stands.
+        var touch = new StatementBatch(scope);
+        ScoreCounts.Touch(touch, [DayKey(_clock.GetUtcNow()), ScoreCounts.AllTimeBoard]);
+        await touch.RunAsync(ct);
         await scope.CommitAsync(ct);
         return stored == nickname ? NicknameOutcome.Set : NicknameOutcome.AlreadyChosen;
     }
@@ -96,24 +181,57 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
     /// </summary>
     public async Task<RankDatas.Datas> GetBoardsAsync(string uuid, long claimedToday, long claimedAllTime, CancellationToken ct)
     {
-        var day = DayKey(clock.GetUtcNow());
-        await using var connection = await database.OpenAsync(ct);
+        var day = DayKey(_clock.GetUtcNow());
+        await using var connection = await _database.OpenAsync(ct);
+        await using var read = connection.Command($"""
+            SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
+                   (SELECT achieved_at FROM best_scores WHERE uuid = @uuid),
+                   (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid),
+                   (SELECT achieved_at FROM daily_scores WHERE day = @day AND uuid = @uuid),
+                   COALESCE((SELECT version FROM boards WHERE board = '{ScoreCounts.AllTimeBoard}'), 0),
+                   COALESCE((SELECT version FROM boards WHERE board = @day), 0)
+            """).With("@uuid", uuid).With("@day", day);
+        BoardEntry? allTimeOwn, todayOwn;
+        long allTimeVersion, todayVersion;
+        await using (var reader = await read.ExecuteReaderAsync(ct))
+        {
+            await reader.ReadAsync(ct);
+            allTimeOwn = reader.IsDBNull(0) ? null : new BoardEntry(reader.GetLong(0), reader.GetLong(1));
+            todayOwn = reader.IsDBNull(2) ? null : new BoardEntry(reader.GetLong(2), reader.GetLong(3));
+            allTimeVersion = reader.GetLong(4);
+            todayVersion = reader.GetLong(5);
+        }
         return new RankDatas.Datas
         {
             history = new RankDatas.HistoryRankList
             {
-                historicalLeaderboards = await TopAsync(connection, AllTime, day, uuid, ct),
-                iRanking = await PositionAsync(connection, AllTime, day, uuid, claimedAllTime, ct),
+                historicalLeaderboards = await ListAsync(connection, AllTime, day, allTimeVersion, uuid, ct),
+                iRanking = await PositionAsync(connection, AllTime, day, uuid, allTimeOwn, claimedAllTime, ct),
             },
             today = new RankDatas.TodayRankList
             {
-                currentDayLeaderboards = await TopAsync(connection, Today, day, uuid, ct),
-                iRanking = await PositionAsync(connection, Today, day, uuid, claimedToday, ct),
+                currentDayLeaderboards = await ListAsync(connection, Today, day, todayVersion, uuid, ct),
+                iRanking = await PositionAsync(connection, Today, day, uuid, todayOwn, claimedToday, ct),
             },
         };
     }
 
-    private async Task<List<Rank>> TopAsync(DbConnection connection, Board board, string day, string caller, CancellationToken ct)
+    private async Task<List<Rank>> ListAsync(
+        DbConnection connection, Board board, string day, long version, string caller, CancellationToken ct)
+    {
+        var rows = await SeenOf(board).List.GetAsync(board.Key(day), version, () => TopAsync(connection, board, day, ct));
+        return rows.Select((row, index) => new Rank
+        {
+            rank = (index + 1).ToString(CultureInfo.InvariantCulture),
+            topScore = (int)row.Score,
+            nickname = row.Nickname,
+            // Ids are the only proof of who a player is; nobody learns another's.
+            uuid = row.Uuid == caller ? row.Uuid : "",
+            country = row.Country,
+        }).ToList();
+    }
+
+    private async Task<IReadOnlyList<TopList.Row>> TopAsync(DbConnection connection, Board board, string day, CancellationToken ct)
     {
         await using var command = board.Bind(connection.Command($"""
             SELECT s.uuid, s.score, p.nickname, p.country
@@ -122,91 +240,67 @@ internal sealed class LeaderboardStore(Database database, TimeProvider clock, Le
             ORDER BY s.score DESC, s.achieved_at, s.uuid
             LIMIT @limit
             """), day)
-            .With("@limit", settings.ListLength);
+            .With("@limit", _settings.ListLength);
         await using var reader = await command.ExecuteReaderAsync(ct);
-        var rows = new List<Rank>();
+        var rows = new List<TopList.Row>();
         while (await reader.ReadAsync(ct))
         {
-            var uuid = reader.GetString(0);
-            rows.Add(new Rank
-            {
-                rank = (rows.Count + 1).ToString(CultureInfo.InvariantCulture),
-                topScore = (int)reader.GetLong(1),
-                nickname = reader.GetString(2),
-                // Ids are the only proof of who a player is; nobody learns another's.
-                uuid = uuid == caller ? uuid : "",
-                country = reader.GetString(3),
-            });
+            rows.Add(new TopList.Row(reader.GetString(0), reader.GetLong(1), reader.GetString(2), reader.GetString(3)));
         }
         return rows;
     }
 
     private async Task<string> PositionAsync(
-        DbConnection connection, Board board, string day, string uuid, long claimed, CancellationToken ct)
+        DbConnection connection, Board board, string day, string uuid, BoardEntry? own, long claimed, CancellationToken ct)
     {
-        var beyond = ">" + settings.PositionCap.ToString(CultureInfo.InvariantCulture);
-        var own = await OwnEntryAsync(connection, board, day, uuid, ct);
+        var beyond = ">" + _settings.PositionCap.ToString(CultureInfo.InvariantCulture);
         if (own is null && claimed <= 0)
         {
             return beyond;
         }
-        // Most callers stand behind the entry at the cap. Stepping to that entry is several
-        // times cheaper than counting the entries ahead, so they are answered without a count.
-        if (await EntryAtCapAsync(connection, board, day, ct) is var (capScore, capAt))
+        var (score, at) = own is { } entry ? (entry.Score, (long?)entry.At) : (claimed, null);
+        // Most callers stand behind the entry at the cap; they are answered without a sum.
+        var key = board.Key(day);
+        var cap = await SeenOf(board).Cap.GetAsync(key, () => EntryAtAsync(connection, null, board, day, _settings.PositionCap, ct));
+        if (cap is { } capEntry && capEntry.IsAheadOf(score, at))
         {
-            var behind = own is var (score, at)
-                ? score < capScore || (score == capScore && at > capAt)
-                // An unrecorded score comes after every recorded equal one.
-                : claimed <= capScore;
-            if (behind)
-            {
-                return beyond;
-            }
+            return beyond;
         }
-        long ahead;
-        if (own is var (ownScore, ownAt))
+        await using var command = own is null
+            ? connection.Command($"SELECT {ScoreCounts.AboveSql(orEqual: true)}, {ScoreCounts.FloorSql}")
+            // Equal scores are few; those reached earlier are counted on the board's index.
+            : board.Bind(connection.Command($"""
+                SELECT {ScoreCounts.AboveSql(orEqual: false)}
+                       + (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
+                                                {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
+                                                LIMIT @cap) earlier),
+                       {ScoreCounts.FloorSql}
+                """), day).With("@at", at).With("@uuid", uuid).With("@cap", _settings.PositionCap);
+        long above, floor;
+        await using (var reader = await command.BindAbove(key, score).ExecuteReaderAsync(ct))
         {
-            // Two counts, so that each walks its own stretch of the board's index.
-            ahead = await board.Bind(connection.Command($"""
-                SELECT (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
-                                              {board.Where("score > @score")} LIMIT @cap) higher)
-                     + (SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table}
-                                              {board.Where("score = @score AND (achieved_at < @at OR (achieved_at = @at AND uuid < @uuid))")}
-                                              LIMIT @cap) earlier)
-                """), day)
-                .With("@score", ownScore).With("@at", ownAt).With("@uuid", uuid).With("@cap", settings.PositionCap)
-                .ScalarLongAsync(ct);
+            await reader.ReadAsync(ct);
+            (above, floor) = (reader.GetLong(0), reader.GetLong(1));
         }
-        else
+        if (cap is { } seen)
         {
-            ahead = await board.Bind(connection.Command($"""
-                SELECT COUNT(*) FROM (SELECT 1 FROM {board.Table} {board.Where("score >= @score")} LIMIT @cap) ahead
-                """), day)
-                .With("@score", claimed).With("@cap", settings.PositionCap).ScalarLongAsync(ct);
+            await ScoreCounts.RaiseFloorAsync(_database, key, floor, seen.Score, ct);
         }
-        return ahead < settings.PositionCap ? (ahead + 1).ToString(CultureInfo.InvariantCulture) : beyond;
+        // Nothing below the floor is counted, and nothing there reaches the cap.
+        return score >= floor && above < _settings.PositionCap ? (above + 1).ToString(CultureInfo.InvariantCulture) : beyond;
     }
 
-    /// <summary>Score and time of the entry at the last position told, or null while the board is shorter.</summary>
-    private async Task<(long Score, long At)?> EntryAtCapAsync(DbConnection connection, Board board, string day, CancellationToken ct)
+    /// <summary>The entry at the 1-based <paramref name="position"/>, or null while the board is shorter.</summary>
+    private static async Task<BoardEntry?> EntryAtAsync(
+        DbConnection connection, DbTransaction? transaction, Board board, string day, int position, CancellationToken ct)
     {
         await using var command = board.Bind(connection.Command($"""
             SELECT score, achieved_at FROM {board.Table} {board.Where()}
             ORDER BY score DESC, achieved_at, uuid
             LIMIT 1 OFFSET @skip
-            """), day)
-            .With("@skip", settings.PositionCap - 1);
+            """, transaction), day)
+            .With("@skip", position - 1);
         await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct) ? (reader.GetLong(0), reader.GetLong(1)) : null;
-    }
-
-    private static async Task<(long Score, long At)?> OwnEntryAsync(
-        DbConnection connection, Board board, string day, string uuid, CancellationToken ct)
-    {
-        await using var command = board.Bind(connection.Command(
-            $"SELECT score, achieved_at FROM {board.Table} {board.Where("uuid = @uuid")}"), day)
-            .With("@uuid", uuid);
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct) ? (reader.GetLong(0), reader.GetLong(1)) : null;
+        return await reader.ReadAsync(ct) ? new BoardEntry(reader.GetLong(0), reader.GetLong(1)) : null;
     }
 }

@@ -31,6 +31,16 @@ internal static class DbExtensions
         }
     }
 
+    /// <summary>The first column of the first row, or null when there is no row.</summary>
+    public static async Task<long?> ScalarLongOrNullAsync(this DbCommand command, CancellationToken ct)
+    {
+        await using (command)
+        {
+            var value = await command.ExecuteScalarAsync(ct);
+            return value is null or DBNull ? null : Convert.ToInt64(value);
+        }
+    }
+
     public static async Task<int> RunAsync(this DbCommand command, CancellationToken ct)
     {
         await using (command)

@@ -13,6 +13,7 @@ internal static class Schema
         new(1, FirstTables),
         new(2, ThemeFileAddresses),
         new(3, VoteTables),
+        new(4, _ => Leaderboard.ScoreCounts.CreateTables),
     ];
 
     public static int LatestVersion => Migrations[^1].Version;

@@ -15,6 +15,8 @@ internal sealed class SqliteDatabase : Database
     // 100 ms under contention; the busy timeout only covers other processes on the file.
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private readonly string _connectionString;
+    private readonly CancellationTokenSource _stopping = new();
+    private Task? _checkpoints;
 
     private SqliteDatabase(string path)
     {
@@ -61,7 +63,11 @@ internal sealed class SqliteDatabase : Database
             // A pooled connection keeps these, but a fresh one needs them; they cost microseconds.
             // synchronous=NORMAL is safe in WAL mode: a crash of the process loses nothing,
             // a power cut at worst the last commits, never the file's integrity.
-            await connection.Command("PRAGMA busy_timeout=5000; PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL")
+            // The checkpoint that a commit would run when the log grows is left to the
+            // background once that runs (see StartCheckpoints).
+            var autoCheckpoint = Volatile.Read(ref _checkpoints) is null ? 1000 : 0;
+            await connection.Command(
+                    $"PRAGMA busy_timeout=5000; PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint={autoCheckpoint}")
                 .RunAsync(ct);
             return connection;
         }
@@ -91,13 +97,57 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    public override ValueTask DisposeAsync()
+    /// <summary>
+    /// From now on the log's pages are copied into the file in the background, so that no writer
+    /// stalls while a commit copies them and waits for the disk; writers never wait for it.
+    /// </summary>
+    public void StartCheckpoints(ILogger log)
     {
+        if (Volatile.Read(ref _checkpoints) is not null)
+        {
+            throw new InvalidOperationException("background checkpoints are already running");
+        }
+        Volatile.Write(ref _checkpoints, Task.Run(() => CheckpointAsync(log, _stopping.Token)));
+    }
+
+    private async Task CheckpointAsync(ILogger log, CancellationToken stop)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(250));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stop))
+            {
+                try
+                {
+                    await using var connection = await OpenAsync(stop);
+                    // PASSIVE copies what no reader still needs and never waits for anyone.
+                    await connection.Command("PRAGMA wal_checkpoint(PASSIVE)").RunAsync(stop);
+                }
+                catch (SqliteException e)
+                {
+                    // The next tick tries again; the log only grows meanwhile.
+                    log.LogError("checkpoint of {Path} failed: {Reason}", Path, e.Message);
+                }
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            // The server is stopping.
+        }
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await _stopping.CancelAsync();
+        if (Volatile.Read(ref _checkpoints) is { } checkpoints)
+        {
+            await checkpoints;
+        }
         // Pooled handles would keep the file open after the server stopped.
         using var probe = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(probe);
         _writeGate.Dispose();
-        return ValueTask.CompletedTask;
+        _stopping.Dispose();
     }
 
     private sealed class GateRelease(SemaphoreSlim gate) : IDisposable

@@ -87,6 +87,21 @@ internal sealed class TestServer : IAsyncDisposable
         await StartHostAsync();
     }
 
+    /// <summary>Runs a statement on the server's database behind its back, as an operator's tool would.</summary>
+    public async Task ExecuteSqlAsync(string sql)
+    {
+        await using var connection = _backend == Backend.Postgres
+            ? (System.Data.Common.DbConnection)new NpgsqlConnection(PostgresConnectionString)
+            : new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "zestrel.db")};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>A second server on the same data, as when several share one database.</summary>
+    public Task<GameServerHost> StartSiblingAsync() => GameServerHost.StartAsync(Options());
+
     /// <summary>The connection string of this server's PostgreSQL schema.</summary>
     public string PostgresConnectionString
     {
@@ -122,19 +137,21 @@ internal sealed class TestServer : IAsyncDisposable
 
     private async Task StartHostAsync()
     {
-        Host = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataDir = DataDir,
-            PostgresConnectionString = _backend == Backend.Postgres ? PostgresConnectionString : null,
-            Clock = Clock,
-            Leaderboard = _leaderboard,
-            Themes = _themes,
-            LogSink = Log,
-            PublicUrl = PublicUrl,
-            Traffic = _traffic,
-        });
+        Host = await GameServerHost.StartAsync(Options());
         Http = new HttpClient { BaseAddress = new Uri(Host.BaseUrl) };
     }
+
+    private GameServerOptions Options() => new()
+    {
+        DataDir = DataDir,
+        PostgresConnectionString = _backend == Backend.Postgres ? PostgresConnectionString : null,
+        Clock = Clock,
+        Leaderboard = _leaderboard,
+        Themes = _themes,
+        LogSink = Log,
+        PublicUrl = PublicUrl,
+        Traffic = _traffic,
+    };
 
     /// <summary>Stops the server, leaving its data for a later <see cref="RestartAsync"/>.</summary>
     public async Task StopHostAsync()
