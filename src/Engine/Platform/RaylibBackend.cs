@@ -98,8 +98,9 @@ public sealed class RaylibBackend : IDrawBackend
         // A sweep past half a turn has triangles of both windings; none may be culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        if (texture?.Handle is Texture2D t) Rlgl.SetTexture(t.Id);
+        // A new mode starts a draw with the default texture: bind the picture after it.
         Rlgl.Begin(DrawMode.Triangles);
+        if (texture?.Handle is Texture2D t) Rlgl.SetTexture(t.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < points.Count; i++)
         {
