@@ -26,6 +26,8 @@ public sealed class UIInputField : Component
     private float _scroll;
     private double _blinkFrom;
     private bool _dragging;
+    // What the last placement was made for; the text is measured again only when one of these changed.
+    private (string Text, int Caret, int Anchor, float Width, float Size, int Font, bool Focused) _placed;
 
     /// <summary>The text drawn, the placeholder, the caret and the selection: the field's children, set by its builder.</summary>
     public UIText TextLabel { get; internal set; } = null!;
@@ -271,9 +273,16 @@ public sealed class UIInputField : Component
     // Puts the text, the caret and the selection where the caret stays in view.
     private void Show()
     {
+        var focused = IsFocused;
+        Caret.Enabled = focused && (Time.UnscaledTime - _blinkFrom) % (2 * BlinkHalfPeriod) < BlinkHalfPeriod;
+        var width = SceneObject.GetComponent<UIRect>()!.Rect.Width;
+        var key = (_text, _caret, _anchor, width, TextLabel.FontSize, TextLabel.EffectiveFont?.Version ?? 0, focused);
+        if (key == _placed) return;
+        _placed = key;
+
         TextLabel.Text = _text;
         Placeholder.Enabled = _text.Length == 0;
-        var inner = MathF.Max(0, SceneObject.GetComponent<UIRect>()!.Rect.Width - 2 * Padding);
+        var inner = MathF.Max(0, width - 2 * Padding);
         var total = WidthOf(_text.Length);
         var caretX = WidthOf(_caret);
         if (caretX - _scroll > inner - CaretWidth) _scroll = caretX - inner + CaretWidth;
@@ -289,8 +298,6 @@ public sealed class UIInputField : Component
         label.SizeDelta = new Vector2(MathF.Max(inner, total + CaretWidth), 0);
 
         var height = TextLabel.FontSize * 1.2f;
-        var focused = IsFocused;
-        Caret.Enabled = focused && (Time.UnscaledTime - _blinkFrom) % (2 * BlinkHalfPeriod) < BlinkHalfPeriod;
         Caret.SceneObject.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(left + caretX - CaretWidth / 2, 0), new Vector2(CaretWidth, height), new Vector2(0, 0.5f));
         var (start, length) = SelectionRange;
         Selection.Enabled = focused && length > 0;
