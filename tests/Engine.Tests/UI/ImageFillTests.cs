@@ -105,15 +105,16 @@ public sealed class ImageFillTests : RecordedUI
         var call = Drawn();
         Assert.Equal(DrawKind.Fan, call.Kind);
         Assert.Null(call.Texture);
-        foreach (var p in call.Points!.Skip(1))
+        var points = call.Points!;
+        foreach (var p in points.Skip(1))
         {
             var d = (p - new Vector2(150, 100)) / new Vector2(100, 50);
             Assert.Equal(1, d.Length(), 0.001f);
             Assert.True(p.X >= 150 - 0.001f, $"{p} is left of the top when half a clockwise turn from it");
         }
-        Assert.Equal(new Vector2(150, 50), call.Points[1]);
-        Assert.Equal(150, call.Points[^1].X, 0.01f);
-        Assert.Equal(150, call.Points[^1].Y, 0.01f);
+        Assert.Equal(new Vector2(150, 50), points[1]);
+        Assert.Equal(150, points[^1].X, 0.01f);
+        Assert.Equal(150, points[^1].Y, 0.01f);
     }
 
     [Fact]
