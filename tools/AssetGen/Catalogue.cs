@@ -37,6 +37,8 @@ public static class Catalogue
         yield return new Picture("warning_line.png", WarningLine.Width, WarningLine.Height, WarningLine.Draw);
         yield return new Picture("button.png", Button.Width, Button.Height, Button.Draw);
         yield return new Picture("panel.png", Panel.Size, Panel.Size, Panel.Draw);
+        yield return new Picture("toggle_on.png", Switch.Width, Switch.Height, Switch.DrawOn);
+        yield return new Picture("toggle_off.png", Switch.Width, Switch.Height, Switch.DrawOff);
         yield return new Picture("icon.png", Icon.Size, Icon.Size, Icon.Draw);
     }
 

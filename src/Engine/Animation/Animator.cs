@@ -37,13 +37,15 @@ public sealed record AnimationClip(string Name, bool Loop, params AnimationTrack
 
 /// <summary>
 /// Plays named states over small keyframed tracks. A trigger moves to the state of the same name; states
-/// with a follow-up move on when they end. Disabling the animator freezes the object where it is.
+/// with a follow-up move on when they end, and the others return to the default state when there is one.
+/// Disabling the animator freezes the object where it is.
 /// </summary>
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimationClip> _states = new();
     private readonly Dictionary<string, string> _next = new();
     private AnimationClip? _current;
+    private string? _default;
     private float _time;
     private Vector3 _baseScale;
     private Vector3 _basePosition;
@@ -51,7 +53,11 @@ public sealed class Animator : Component
     private Vector3? _appliedScale;
     private Vector3? _appliedPosition;
 
+    /// <summary>The state playing or resting; null when there is no default state and nothing plays.</summary>
     public string? CurrentState => _current?.Name;
+
+    /// <summary>The state the animator rests in, entered at once; null when it rests in no state.</summary>
+    public string? DefaultState => _default;
 
     public Animator AddState(AnimationClip clip, string? next = null)
     {
@@ -60,18 +66,32 @@ public sealed class Animator : Component
         return this;
     }
 
+    /// <summary>Rests in <paramref name="state"/> from now on (an added state; one without tracks holds the pose).</summary>
+    public Animator RestIn(string state)
+    {
+        if (!_states.ContainsKey(state)) throw new ArgumentException($"No state named '{state}' to rest in; add it first.", nameof(state));
+        _default = state;
+        if (_current == null) Enter(_states[state]);
+        return this;
+    }
+
     /// <summary>Starts the state named by the trigger; unknown triggers are ignored.</summary>
     public void SetTrigger(string trigger)
     {
         if (!_states.TryGetValue(trigger, out var clip)) return;
-        if (_current == null)
+        if (_current == null || _current.Name == _default)
         {
             if (Transform.LocalScale != _appliedScale) _baseScale = Transform.LocalScale;
             if (Transform.LocalPosition != _appliedPosition) _basePosition = Transform.LocalPosition;
         }
+        Enter(clip);
+        Apply();
+    }
+
+    private void Enter(AnimationClip clip)
+    {
         _current = clip;
         _time = 0;
-        Apply();
     }
 
     public void Play(string state) => SetTrigger(state);
@@ -84,8 +104,16 @@ public sealed class Animator : Component
         if (_time >= length - Tweens.Tween.TimeTolerance)
         {
             if (_current.Loop && length > 0) _time %= length;
-            else if (_next.TryGetValue(_current.Name, out var next) && _states.TryGetValue(next, out var clip)) { _current = clip; _time = 0; }
-            else { _time = length; Apply(); _current = null; return; }
+            else if (_next.TryGetValue(_current.Name, out var next) && _states.TryGetValue(next, out var clip)) Enter(clip);
+            else
+            {
+                _time = length;
+                Apply();
+                if (_current.Name == _default) return;
+                _current = _default != null ? _states[_default] : null;
+                _time = 0;
+                return;
+            }
         }
         Apply();
     }

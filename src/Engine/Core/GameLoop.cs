@@ -61,6 +61,8 @@ public sealed class GameLoop
     public InputState Input { get; } = new();
     public IInputSource InputSource { get; set; } = new ManualInput();
     public IAudioDevice Audio { get; set; } = new SilentAudio();
+    /// <summary>Where text fields copy to and paste from: the system's with a window, the loop's own otherwise.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     /// <summary>Draws each frame; null when headless.</summary>
     public FrameRenderer? Renderer { get; set; }
 

@@ -17,6 +17,8 @@ public sealed class InputState
     public bool PointerReleased { get; internal set; }
     public IReadOnlyList<Touch> Touches { get; internal set; } = Array.Empty<Touch>();
     public bool BackPressed { get; internal set; }
+    /// <summary>Whether a shift key is held (text fields extend the selection with it).</summary>
+    public bool ShiftHeld { get; internal set; }
     public string TypedText { get; internal set; } = "";
     public IReadOnlyList<Key> KeysPressed { get; internal set; } = Array.Empty<Key>();
     public IReadOnlyList<string> DroppedFiles { get; internal set; } = Array.Empty<string>();
@@ -32,6 +34,7 @@ public sealed class InputState
         PointerReleased = frame.PointerReleased;
         Touches = frame.Touches;
         BackPressed = frame.BackPressed;
+        ShiftHeld = frame.ShiftHeld;
         TypedText = frame.TypedText;
         KeysPressed = frame.KeysPressed;
         DroppedFiles = frame.DroppedFiles;
@@ -39,8 +42,12 @@ public sealed class InputState
     }
 }
 
-/// <summary>The keys the game reacts to besides typed text.</summary>
-public enum Key { Enter, Backspace, Delete, Left, Right, Home, End, Tab, F11, F12, Paste }
+/// <summary>The keys the game reacts to besides typed text; the last four stand for Ctrl with V, A, C and X.</summary>
+public enum Key
+{
+    Enter, Backspace, Delete, Left, Right, Home, End, Tab, F11, F12, Paste,
+    SelectAll, Copy, Cut,
+}
 
 /// <summary>One frame of raw input handed to the loop.</summary>
 public sealed record InputFrame
@@ -51,6 +58,7 @@ public sealed record InputFrame
     public bool PointerReleased { get; init; }
     public IReadOnlyList<Touch> Touches { get; init; } = Array.Empty<Touch>();
     public bool BackPressed { get; init; }
+    public bool ShiftHeld { get; init; }
     public string TypedText { get; init; } = "";
     public IReadOnlyList<Key> KeysPressed { get; init; } = Array.Empty<Key>();
     public IReadOnlyList<string> DroppedFiles { get; init; } = Array.Empty<string>();
@@ -69,6 +77,7 @@ public sealed class ManualInput : IInputSource
     private readonly PointerEvents _buttons = new();
     private InputFrame _next = new();
     private Vector2 _position;
+    private bool _shift;
 
     public Vector2 PointerPosition => _position;
 
@@ -77,6 +86,8 @@ public sealed class ManualInput : IInputSource
     public void Release(Vector2 windowPosition) { MovePointer(windowPosition); _buttons.Add(new PointerEvent(false, windowPosition)); }
     public void SetTouches(params Touch[] touches) => _next = _next with { Touches = touches };
     public void PressBack() => _next = _next with { BackPressed = true };
+    /// <summary>Holds or lets go of shift; it stays as set across frames, as a real key does.</summary>
+    public void HoldShift(bool held) => _shift = held;
     public void Type(string text) => _next = _next with { TypedText = _next.TypedText + text };
     public void PressKey(Key key) => _next = _next with { KeysPressed = _next.KeysPressed.Append(key).ToArray() };
     public void DropFiles(params string[] paths) => _next = _next with { DroppedFiles = paths };
@@ -92,6 +103,7 @@ public sealed class ManualInput : IInputSource
             PointerPressed = pointer.Pressed,
             PointerReleased = pointer.Released,
             PointerHeld = pointer.Held,
+            ShiftHeld = _shift,
         };
         var touches = frame.Touches.Count == 0 ? frame.Touches
             : frame.Touches.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)).Select(t => t with { Phase = TouchPhase.Stationary }).ToArray();

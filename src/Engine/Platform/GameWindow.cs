@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Zestrel.Engine.Input;
 using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Engine.Platform;
 
 /// <summary>The desktop window: a resizable portrait window that runs the loop at 60 frames per second.</summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IClipboard
 {
     private readonly RaylibAudio _audio;
     private (Vector2 Size, Vector2 Place)? _windowed;
@@ -42,6 +43,7 @@ public sealed class GameWindow : IDisposable
         loop.Renderer = new FrameRenderer(Backend);
         loop.InputSource = Input;
         loop.Audio = _audio;
+        loop.Clipboard = this;
         loop.Viewport.Resize(Backend.WindowSize);
     }
 
@@ -114,9 +116,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>The system clipboard's text, or null when it holds none.</summary>
     public string? ClipboardText
     {
-        get => Raylib.GetClipboardText_();
-        set => Raylib.SetClipboardText(value ?? "");
+        get => GetText();
+        set => SetText(value ?? "");
     }
+
+    public string? GetText() => Raylib.GetClipboardText_();
+    public void SetText(string text) => Raylib.SetClipboardText(text);
 
     /// <summary>The window's current size in pixels.</summary>
     public Vector2 Size => Backend.WindowSize;

@@ -90,6 +90,41 @@ public sealed class RaylibBackend : IDrawBackend
         else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, radii.X, radii.Y, ToRl(color));
     }
 
+    public void DrawFan(Texture? texture, RectF source, RectF dest, IReadOnlyList<Vector2> points, Color color)
+    {
+        if (points.Count < 3) return;
+        var textured = texture?.Handle is Texture2D;
+        if (texture != null && !textured) return;
+        // A sweep past half a turn has triangles of both windings; none may be culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // A new mode starts a draw with the default texture: bind the picture after it.
+        Rlgl.Begin(DrawMode.Triangles);
+        if (texture?.Handle is Texture2D t) Rlgl.SetTexture(t.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i + 1 < points.Count; i++)
+        {
+            Vertex(points[0]);
+            Vertex(points[i]);
+            Vertex(points[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        void Vertex(Vector2 p)
+        {
+            if (texture?.Handle is Texture2D tex)
+            {
+                var u = (source.X + (p.X - dest.X) / dest.Width * source.Width) / tex.Width;
+                var v = (source.Y + (p.Y - dest.Y) / dest.Height * source.Height) / tex.Height;
+                Rlgl.TexCoord2f(u, v);
+            }
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
     public void DrawText(FontAsset font, string text, Vector2 position, float size, Color color) =>
         Raylib.DrawTextEx(Load(font), text, position, size, Spacing(size), ToRl(color));
 

@@ -43,6 +43,9 @@ public sealed class RaylibInput : IInputSource
         Check(KeyboardKey.Tab, Key.Tab); Check(KeyboardKey.F11, Key.F11); Check(KeyboardKey.F12, Key.F12);
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) keys.Add(Key.Paste);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.A)) keys.Add(Key.SelectAll);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.C)) keys.Add(Key.Copy);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.X)) keys.Add(Key.Cut);
 
         var dropped = Array.Empty<string>();
         if (Raylib.IsFileDropped())
@@ -77,6 +80,7 @@ public sealed class RaylibInput : IInputSource
             PointerReleased = pointer.Released,
             Touches = ReadTouches(),
             BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || backClicked,
+            ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             TypedText = typed.ToString(),
             KeysPressed = keys,
             DroppedFiles = dropped,

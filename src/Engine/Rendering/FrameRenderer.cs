@@ -101,24 +101,34 @@ public sealed class FrameRenderer(IDrawBackend backend)
         if (color.A == 0) return;
         var fill = Math.Clamp(image.FillAmount, 0, 1);
         if (fill <= 0) return;
-        if (image.Texture != null)
+        var tex = image.Texture;
+        if (tex != null && !Backend.Prepare(tex)) return;
+        var dest = r;
+        if (tex != null && image.PreserveAspect && tex.Height > 0)
         {
-            if (!Backend.Prepare(image.Texture)) return;
-            var tex = image.Texture;
-            var dest = r;
-            if (image.PreserveAspect && tex.Height > 0)
-            {
-                var aspect = tex.Width / (float)tex.Height;
-                var w = MathF.Min(r.Width, r.Height * aspect);
-                var h = w / aspect;
-                dest = new RectF(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
-            }
-            var src = new RectF(0, 0, tex.Width * fill, tex.Height);
-            Backend.DrawTexture(tex, src, dest with { Width = dest.Width * fill }, 0, color);
+            var aspect = tex.Width / (float)tex.Height;
+            var w = MathF.Min(r.Width, r.Height * aspect);
+            var h = w / aspect;
+            dest = new RectF(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
         }
+        var whole = tex != null ? new RectF(0, 0, tex.Width, tex.Height) : default;
+        if (image.FillMethod == FillMethod.Radial && fill < 1)
+        {
+            var fan = ImageFill.Sweep(dest, image.FillOrigin, image.FillClockwise, fill, ellipse: tex == null && image.Circle);
+            Backend.DrawFan(tex, whole, dest, fan, color);
+            return;
+        }
+        var (part, share) = ImageFill.Bar(dest, image.FillMethod == FillMethod.Radial ? FillMethod.Horizontal : image.FillMethod, image.FillOrigin, fill);
+        if (tex != null)
+            Backend.DrawTexture(tex, new RectF(share.X * tex.Width, share.Y * tex.Height, share.Width * tex.Width, share.Height * tex.Height), part, 0, color);
         else if (image.Circle)
-            Backend.DrawEllipse(r.Centre, new Vector2(r.Width, r.Height) / 2, color);
+        {
+            // The bar's part of the whole disc: a level in a round gauge.
+            Backend.PushClip(part);
+            Backend.DrawEllipse(dest.Centre, new Vector2(dest.Width, dest.Height) / 2, color);
+            Backend.PopClip();
+        }
         else
-            Backend.DrawRectangle(r with { Width = r.Width * fill }, color, image.CornerRadius * (r.Height / MathF.Max(1, rect.Rect.Height)));
+            Backend.DrawRectangle(part, color, image.CornerRadius * (r.Height / MathF.Max(1, rect.Rect.Height)));
     }
 }

@@ -19,6 +19,11 @@ public interface IDrawBackend : ITextMetrics
     void DrawTexture(Texture texture, RectF source, RectF dest, float rotation, Color tint);
     void DrawRectangle(RectF rect, Color color, float cornerRadius = 0, float rotation = 0);
     void DrawEllipse(Vector2 centre, Vector2 radii, Color color);
+    /// <summary>
+    /// Fills the triangles (points[0], points[i], points[i + 1]) with the colour, or, given a texture, with its
+    /// <paramref name="source"/> rectangle (texture pixels) laid over <paramref name="dest"/> and tinted.
+    /// </summary>
+    void DrawFan(Texture? texture, RectF source, RectF dest, IReadOnlyList<Vector2> points, Color color);
     void DrawText(FontAsset font, string text, Vector2 position, float size, Color color);
     /// <summary>Makes sure the texture is loaded, so its size is known; false when it cannot be.</summary>
     bool Prepare(Texture texture);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zestrel.Engine.Rendering;
 
-public enum DrawKind { Texture, Rectangle, Ellipse, Text }
+public enum DrawKind { Texture, Rectangle, Ellipse, Text, Fan }
 
 /// <summary>
 /// One recorded draw call. <see cref="Bounds"/> is what it covers in window pixels (for text, the measured
@@ -14,6 +14,10 @@ public sealed record DrawCall(DrawKind Kind, RectF Bounds, Color Color, RectF? C
     public string? Texture { get; init; }
     public string? Text { get; init; }
     public float Size { get; init; }
+    /// <summary>The part of a texture drawn, in texture pixels.</summary>
+    public RectF? Source { get; init; }
+    /// <summary>A fan's points in window pixels, the centre first.</summary>
+    public IReadOnlyList<Vector2>? Points { get; init; }
 }
 
 /// <summary>
@@ -52,12 +56,23 @@ public sealed class RecordingBackend : IDrawBackend
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, float rotation, Color tint) =>
-        Add(DrawKind.Texture, dest, tint, texture.Key);
+        _calls.Add(new DrawCall(DrawKind.Texture, dest, tint, Clip, _element, _elementBox) { Texture = texture.Key, Source = source });
 
     public void DrawRectangle(RectF rect, Color color, float cornerRadius = 0, float rotation = 0) => Add(DrawKind.Rectangle, rect, color);
 
     public void DrawEllipse(Vector2 centre, Vector2 radii, Color color) =>
         Add(DrawKind.Ellipse, new RectF(centre.X - radii.X, centre.Y - radii.Y, 2 * radii.X, 2 * radii.Y), color);
+
+    public void DrawFan(Texture? texture, RectF source, RectF dest, IReadOnlyList<Vector2> points, Color color)
+    {
+        var (min, max) = (points[0], points[0]);
+        foreach (var p in points) (min, max) = (Vector2.Min(min, p), Vector2.Max(max, p));
+        _calls.Add(new DrawCall(DrawKind.Fan, new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y), color, Clip, _element, _elementBox)
+        {
+            Texture = texture?.Key,
+            Points = points.ToArray(),
+        });
+    }
 
     public void DrawText(FontAsset font, string text, Vector2 position, float size, Color color)
     {

@@ -29,6 +29,18 @@ public sealed record TextStyle(float Size, Color Color)
     }
 }
 
+/// <summary>How a toggle looks in each of its states.</summary>
+public sealed record ToggleStyle(ImageStyle On, ImageStyle Off);
+
+/// <summary>How a text field looks: its background, its text and placeholder, and its caret and selection.</summary>
+public sealed record InputFieldStyle(ImageStyle Background, TextStyle Text, TextStyle Placeholder)
+{
+    public Color Caret { get; init; } = Color.Black;
+    public Color Selection { get; init; } = new(70, 130, 230, 110);
+    /// <summary>Room between the field's sides and its text, in reference pixels.</summary>
+    public float Padding { get; init; } = 24;
+}
+
 /// <summary>How a picture or a plain panel looks.</summary>
 public sealed record ImageStyle(Texture? Texture, Color Color)
 {

@@ -80,6 +80,14 @@ internal sealed class TextLayout
         return Height(text, lines, 1) + 2 * pad;
     }
 
+    /// <summary>How far a plain line of <paramref name="text"/> reaches when placed word by word, as it is drawn unwrapped.</summary>
+    public static float LineWidth(ITextMetrics metrics, FontAsset font, string text, float size)
+    {
+        var width = 0f;
+        foreach (var word in Words(text)) width += metrics.MeasureText(font, word, size).X;
+        return width;
+    }
+
     // The outline is drawn around the glyphs: keep room for it inside the box.
     private static float Inset(UIText text) => text.Outline != null ? text.FontSize * text.OutlineWidth : 0;
 

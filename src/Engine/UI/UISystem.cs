@@ -12,6 +12,7 @@ public sealed class UISystem
 {
     private readonly GameLoop _loop;
     private UIButton? _pressedButton;
+    private UIInputField? _focused;
     private readonly List<UIRect> _order = new();
     // Live canvases in creation order, so a frame need not look through every object for them.
     private readonly List<Canvas> _canvases = new();
@@ -32,6 +33,19 @@ public sealed class UISystem
     }
 
     public bool PointerOverUI { get; private set; }
+
+    /// <summary>The text field that has the keyboard, if any; one at a time, and none once it is gone or hidden.</summary>
+    public UIInputField? FocusedField
+    {
+        get => _focused is { IsActiveAndEnabled: true } ? _focused : null;
+        internal set => _focused = value;
+    }
+
+    /// <summary>Takes the keyboard from <paramref name="field"/> when it has it, even while it is hidden.</summary>
+    internal void ReleaseFocus(UIInputField field)
+    {
+        if (_focused == field) _focused = null;
+    }
 
     /// <summary>How text is measured for layout: by the window's backend, or by fixed glyph metrics when headless.</summary>
     public ITextMetrics Metrics => (ITextMetrics?)_loop.Renderer?.Backend ?? FixedGlyphMetrics.Instance;

@@ -91,6 +91,49 @@ public readonly struct UiBuilder(SceneObject parent)
         return button;
     }
 
+    /// <summary>A switch of <paramref name="width"/> x <paramref name="height"/> showing <paramref name="style"/>'s picture of its state.</summary>
+    public UIToggle Toggle(string name, ToggleStyle style, bool isOn, Action<bool> onChanged, float width, float height)
+    {
+        var rect = Element(name).Size(width, height);
+        var obj = rect.SceneObject;
+        obj.AddComponent<UIImage>();
+        obj.AddComponent<UIButton>();
+        var toggle = obj.AddComponent<UIToggle>();
+        toggle.Style = style;
+        toggle.SetIsOnWithoutNotify(isOn);
+        toggle.OnValueChanged += onChanged;
+        return toggle;
+    }
+
+    /// <summary>
+    /// A one-line text field of <paramref name="width"/> x <paramref name="height"/> holding at most
+    /// <paramref name="maxLength"/> characters (0: no limit), showing <paramref name="placeholder"/> while empty.
+    /// </summary>
+    public UIInputField InputField(string name, InputFieldStyle style, float width, float height, string placeholder = "", int maxLength = 0)
+    {
+        var rect = Element(name).Size(width, height);
+        rect.ClipChildren = true;
+        var obj = rect.SceneObject;
+        style.Background.ApplyTo(obj.AddComponent<UIImage>());
+        var inside = new UiBuilder(obj);
+        var selection = inside.Image("Selection", ImageStyle.Plain(style.Selection), 0, 0);
+        var text = inside.Text("Text", "", style.Text with { Alignment = TextAlign.Left, Wrap = false, ShrinkToFit = false, MaxLines = 1 });
+        text.RichText = false;
+        var hint = inside.Text("Placeholder", placeholder, style.Placeholder with { Alignment = TextAlign.Left, Wrap = false, ShrinkToFit = true, MaxLines = 1 });
+        hint.SceneObject.GetComponent<UIRect>()!.Stretch();
+        hint.SceneObject.GetComponent<UIRect>()!.SizeDelta = new System.Numerics.Vector2(-2 * style.Padding, 0);
+        var caret = inside.Image("Caret", ImageStyle.Plain(style.Caret), UIInputField.CaretWidth, style.Text.Size);
+        foreach (var part in new Component[] { selection, caret }) part.SceneObject.GetComponent<UIRect>()!.RaycastTarget = false;
+        var field = obj.AddComponent<UIInputField>();
+        field.TextLabel = text;
+        field.Placeholder = hint;
+        field.Caret = caret;
+        field.Selection = selection;
+        field.Padding = style.Padding;
+        field.MaxLength = maxLength;
+        return field;
+    }
+
     /// <summary>Empty room of a fixed height.</summary>
     public UIRect Space(float height) => Element("Space").Size(0, height);
 }

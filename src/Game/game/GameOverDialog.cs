@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Zestrel.Engine;
-using Zestrel.Engine.Animation;
 using Zestrel.Engine.UI;
 
 /// <summary>The end of a classic game: the final score over the dimmed box, and a button for the next game.</summary>
@@ -29,7 +28,7 @@ public sealed class GameOverDialog : Dialog
         // The player has to choose the next game: there is nothing to go back to.
         dialog.enableEscape = false;
         root.RequireComponent<UIRect>().Background(skin.Dimmer);
-        Animate(root, dialog);
+        DialogAnimations.Attach(root, dialog);
 
         var ui = new UiBuilder(root);
         ui.Column("Panel", panel =>
@@ -43,17 +42,6 @@ public sealed class GameOverDialog : Dialog
             .Background(skin.Panel)
             .FitContent()
             .Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, 0));
-    }
-
-    private static void Animate(SceneObject root, GameOverDialog dialog)
-    {
-        var show = new AnimationClip(ShowTrigger, false,
-            new AnimationTrack(TrackProperty.Alpha, [new(0, new Vector2(0)), new(0.2f, new Vector2(1))]),
-            new AnimationTrack(TrackProperty.Scale, [new(0, new Vector2(0.9f)), new(0.16f, new Vector2(1.03f)), new(0.25f, new Vector2(1))]));
-        var hide = new AnimationClip(HideTrigger, false,
-            new AnimationTrack(TrackProperty.Alpha, [new(0, new Vector2(1)), new(0.15f, new Vector2(0))]));
-        root.AddComponent<Animator>().AddState(show).AddState(hide);
-        dialog.hidingAnimation = hide;
     }
 
     /// <summary>Shows <paramref name="score"/> as the final score.</summary>

@@ -28,13 +28,24 @@ public abstract class Dialog : Component
     /// <summary>Raised once the dialog's object has been destroyed.</summary>
     public event Action? onDialogCompleteClosed;
 
-    protected override void Awake() => anim ??= SceneObject.GetComponent<Animator>();
-
-    protected override void Start() => onDialogCompleteClosed += OnDialogCompleteClosed;
-
-    protected override void Update()
+    // Subscribed at creation rather than before the first frame: a dialog replaced in the frame it was shown still gets its hook.
+    protected override void Awake()
     {
-        if (enableEscape && Loop.Input.BackPressed && DialogController.instance?.IsDialogShowing(dialogType) == true) Close();
+        anim ??= SceneObject.GetComponent<Animator>();
+        onDialogCompleteClosed += OnDialogCompleteClosed;
+    }
+
+    protected override void Update() => CheckBackKey();
+
+    /// <summary>
+    /// Closes the dialog when the back key went down this frame, the dialog lets it, and it is the one on top.
+    /// One press closes one dialog: the one beneath, current again at once, waits for the next press.
+    /// Subclasses that override <see cref="Update"/> call this (or the base) too.
+    /// </summary>
+    protected void CheckBackKey()
+    {
+        if (!enableEscape || !Loop.Input.BackPressed || DialogController.instance is not { } dialogs) return;
+        if (dialogs.current == this && dialogs.TakeBackKey()) Close();
     }
 
     /// <summary>Activates the dialog and plays its open animation when the animator is idle.</summary>

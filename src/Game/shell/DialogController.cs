@@ -11,6 +11,7 @@ public sealed class DialogController : InstanceComponent<DialogController>
     public const float CloseGrace = 0.1f;
 
     private readonly Dictionary<DialogType, Template> _templates = new();
+    private long _backKeyFrame = -1;
 
     /// <summary>The dialog on top, or none.</summary>
     public Dialog? current;
@@ -25,8 +26,20 @@ public sealed class DialogController : InstanceComponent<DialogController>
     public event Action<DialogType>? onDialogsClosed;
 
 
-    /// <summary>Sets the template that dialogs of <paramref name="type"/> are made from.</summary>
+    /// <summary>Sets the template that dialogs of <paramref name="type"/> are made from; the dialog's owner calls it when its scene is built.</summary>
     public void Register(DialogType type, Template template) => _templates[type] = template;
+
+    /// <summary>The templates registered so far, by type.</summary>
+    public IReadOnlyDictionary<DialogType, Template> Templates => _templates;
+
+    /// <summary>Claims this frame's back-key press for one dialog; false once a dialog has taken it.</summary>
+    public bool TakeBackKey()
+    {
+        var frame = Time.FrameCount;
+        if (_backKeyFrame == frame) return false;
+        _backKeyFrame = frame;
+        return true;
+    }
 
     /// <summary>The form for buttons: shows the dialog only when none is showing.</summary>
     public void ShowDialog(int type) => ShowDialog(GetDialog((DialogType)type), DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);

@@ -37,6 +37,23 @@ public sealed record Skin(Palette Palette, TypeSizes Type, Texture PanelPicture,
     /// <summary>The running score over the box.</summary>
     public TextStyle Score => new(Type.Score, Palette.Light) { Outline = Palette.ScoreOutline, OutlineWidth = 0.08f, Wrap = false, ShrinkToFit = true };
 
+    /// <summary>The on and off pictures of a switch (music, sound).</summary>
+    public Texture ToggleOnPicture { get; init; } = Texture.FromAsset("pictures/toggle_on.png");
+    public Texture ToggleOffPicture { get; init; } = Texture.FromAsset("pictures/toggle_off.png");
+
+    /// <summary>A switch, 200 x 100 as its pictures.</summary>
+    public ToggleStyle Toggle => new(ImageStyle.Picture(ToggleOnPicture), ImageStyle.Picture(ToggleOffPicture));
+
+    /// <summary>A one-line text field on a light rounded box, its placeholder in the muted colour.</summary>
+    public InputFieldStyle TextInput => new(
+        ImageStyle.Plain(new Color(255, 250, 238), cornerRadius: 24),
+        new TextStyle(Type.Body, Palette.Ink),
+        new TextStyle(Type.Body, Palette.Muted.WithAlpha(0.7f)))
+    {
+        Caret = Palette.Heading,
+        Selection = Palette.Accent.WithAlpha(0.3f),
+    };
+
     public ImageStyle Panel => ImageStyle.Picture(PanelPicture);
     public ImageStyle Button => ImageStyle.Picture(ButtonPicture);
     public ImageStyle Dimmer => ImageStyle.Plain(Palette.Dim);

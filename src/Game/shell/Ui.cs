@@ -16,6 +16,20 @@ public static class Ui
         return text;
     }
 
+    /// <summary>An on/off switch of the skin.</summary>
+    public static UIToggle Switch(this UiBuilder ui, string name, Skin skin, bool isOn, Action<bool> onChanged) =>
+        ui.Toggle(name, skin.Toggle, isOn, onChanged, 200, 100);
+
+    /// <summary>A one-line text field of the skin whose placeholder is looked up by <paramref name="placeholderKey"/>.</summary>
+    public static UIInputField TextInput(this UiBuilder ui, string name, string placeholderKey, Skin skin, int maxLength, float width = 640, float height = 120)
+    {
+        var field = ui.InputField(name, skin.TextInput, width, height, maxLength: maxLength);
+        var local = field.Placeholder.SceneObject.AddComponent<LocalText>();
+        local.key = placeholderKey;
+        local.Refresh();
+        return field;
+    }
+
     /// <summary>A button of the skin with a caption looked up by <paramref name="key"/>.</summary>
     public static UIButton TextButton(this UiBuilder ui, string name, string key, Skin skin, Action onClick, float minWidth = 480, float height = 160) =>
         ui.Button(name, skin.Button, onClick, height, minWidth, new Insets(70, 22), row => row.Label("Caption", key, skin.ButtonCaption));

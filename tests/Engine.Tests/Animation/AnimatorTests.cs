@@ -120,4 +120,29 @@ public class AnimatorTests
         Assert.Equal(held, _sprite.Alpha);
         Assert.Equal("blink", _animator.CurrentState);
     }
+
+    [Fact]
+    public void WithADefaultStateItRestsThereAndComesBackAfterEachPlay()
+    {
+        _animator.AddState(new AnimationClip("Idle", false)).RestIn("Idle");
+        Assert.Equal("Idle", _animator.CurrentState);
+
+        _animator.SetTrigger("pop");
+        Frames(11);
+        Assert.Equal("Idle", _animator.CurrentState);
+        Assert.Equal(2.4f, _obj.Transform.LocalScale.X, 0.001f);
+
+        // A pose set while resting is the new rest of the next play.
+        _obj.Transform.LocalScale = Vector3.One;
+        _animator.SetTrigger("settle");
+        Frames(6);
+        Assert.Equal("Idle", _animator.CurrentState);
+        Assert.Equal(1.2f, _obj.Transform.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
+    public void RestingInAStateThatWasNotAddedIsAMistake()
+    {
+        Assert.Throws<ArgumentException>(() => _animator.RestIn("Idle"));
+    }
 }

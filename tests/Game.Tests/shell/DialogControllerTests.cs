@@ -1,5 +1,7 @@
 using Zestrel.Engine;
 using Zestrel.Engine.Animation;
+using Zestrel.Engine.Input;
+using Zestrel.Engine.UI;
 
 namespace Zestrel.Game.Tests.shell;
 
@@ -32,30 +34,30 @@ public sealed class DialogControllerTests : GameLoopTest
 
     private DialogType[] Stack => _dialogs.dialogs.Reverse().Select(d => d.dialogType).ToArray();
 
-    [Fact]
-    public void Dont_show_if_others_showing_destroys_the_new_dialog_and_changes_nothing()
+    [Theory]
+    // With the shop current, the lottery is shown under each policy; then the lottery closes.
+    [InlineData(DialogShow.DONT_SHOW_IF_OTHERS_SHOWING, "Shop", "Shop", true, false, null)]
+    [InlineData(DialogShow.REPLACE_CURRENT, "Lottery", "Lottery", false, true, "")]
+    [InlineData(DialogShow.STACK, "Lottery", "Shop,Lottery", false, true, "Shop")]
+    [InlineData(DialogShow.OVER_CURRENT, "Lottery", "Shop,Lottery", true, true, "Shop")]
+    [InlineData(DialogShow.SHOW_PREVIOUS, "Lottery", "Shop", true, true, null)]
+    public void Each_policy_treats_the_current_dialog_as_it_says(DialogShow option, string current, string stack, bool shopVisible, bool lotteryShown, string? stackAfterClose)
     {
-        var a = Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+        var shop = Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+        var lottery = _dialogs.ShowDialog(DialogType.Lottery, option);
 
-        Assert.Null(_dialogs.ShowDialog(DialogType.Lottery, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
-        Assert.Same(a, _dialogs.current);
-        Assert.Equal([DialogType.Shop], Stack);
-        Assert.Empty(Loop.Scenes.Active.Objects.Where(o => o.Name == "Lottery Dialog"));
-    }
+        Assert.Equal(current, _dialogs.current!.dialogType.ToString());
+        Assert.Equal(stack, string.Join(",", Stack));
+        Assert.Equal(shopVisible, shop.SceneObject is { IsDestroyed: false, ActiveSelf: true });
+        Assert.Equal(lotteryShown, lottery != null);
+        Assert.Equal(lotteryShown, Loop.Scenes.Active.Objects.Any(o => o.Name == "Lottery Dialog"));
+        // Showing a dialog as the one beneath is the manager's own step: such a dialog is not on the stack to close.
+        if (stackAfterClose == null) return;
 
-    [Fact]
-    public void A_stacked_dialog_hides_the_one_below_which_comes_back_when_it_closes()
-    {
-        var a = Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
-        var b = Show(DialogType.Lottery, DialogShow.STACK);
-        Assert.False(a.SceneObject.ActiveSelf);
-        Assert.Equal([DialogType.Shop, DialogType.Lottery], Stack);
-
-        b.Close();
-        Assert.True(a.SceneObject.ActiveSelf && a.IsShowing());
-        Assert.Same(a, _dialogs.current);
-        Assert.Equal([DialogType.Shop], Stack);
-        Assert.Equal([DialogType.Lottery], _closed);
+        lottery!.Close();
+        Assert.Equal(stackAfterClose, string.Join(",", Stack));
+        Assert.Equal(stackAfterClose == "" ? null : shop, _dialogs.current);
+        Assert.Equal(stackAfterClose != "", shop.SceneObject is { IsDestroyed: false, ActiveSelf: true } && shop.IsShowing());
     }
 
     [Fact]
@@ -71,25 +73,24 @@ public sealed class DialogControllerTests : GameLoopTest
         Assert.Equal([DialogType.Shop, DialogType.Rank], Stack);
     }
 
-    [Fact]
-    public void Over_current_leaves_the_dialog_below_visible_and_current_again_after()
-    {
-        var a = Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
-        var b = Show(DialogType.Lottery, DialogShow.OVER_CURRENT);
-        Assert.True(a.SceneObject.ActiveSelf);
-        Assert.Equal([DialogType.Shop, DialogType.Lottery], Stack);
-
-        b.Close();
-        Assert.Same(a, _dialogs.current);
-    }
-
     [Theory]
-    [InlineData(DialogType.Shop, 0.05, true)]
-    [InlineData(DialogType.Shop, 0.12, false)]
-    [InlineData(DialogType.GuideHand, 0, false)]
-    public void The_manager_answers_showing_for_a_tenth_after_the_last_close(DialogType type, double after, bool showing)
+    // A first dialog closes; optionally a second one is shown a while later (and closed at once); then time passes.
+    [InlineData(DialogType.Shop, null, 0, false, 0.05, true)]
+    [InlineData(DialogType.Shop, null, 0, false, 0.12, false)]
+    [InlineData(DialogType.GuideHand, null, 0, false, 0, false)]
+    [InlineData(DialogType.Shop, DialogType.Lottery, 0.06, true, 0.06, true)]
+    [InlineData(DialogType.Shop, DialogType.Lottery, 0.06, true, 0.12, false)]
+    [InlineData(DialogType.Shop, DialogType.Lottery, 0.06, false, 0.2, true)]
+    [InlineData(DialogType.Shop, DialogType.GuideHand, 0.05, true, 0, false)]
+    public void The_manager_answers_showing_until_a_tenth_after_the_last_close(DialogType first, DialogType? second, double secondAfter, bool closeSecond, double after, bool showing)
     {
-        Show(type, DialogShow.REPLACE_CURRENT).Close();
+        Show(first, DialogShow.REPLACE_CURRENT).Close();
+        if (second is { } type)
+        {
+            Run(secondAfter);
+            var dialog = Show(type, DialogShow.REPLACE_CURRENT);
+            if (closeSecond) dialog.Close();
+        }
         Run(after);
 
         Assert.Equal(showing, _dialogs.IsDialogShowing());
@@ -132,20 +133,144 @@ public sealed class DialogControllerTests : GameLoopTest
         Assert.Null(_dialogs.current);
     }
 
-    [Fact]
-    public void The_back_key_closes_only_the_current_dialog()
+    private readonly ManualInput _input = new();
+
+    private void PressBack(int times)
     {
-        var input = new Zestrel.Engine.Input.ManualInput();
-        Loop.InputSource = input;
-        var a = Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
-        var b = Show(DialogType.Lottery, DialogShow.OVER_CURRENT);
+        for (var i = 0; i < times; i++)
+        {
+            _input.PressBack();
+            Frame();
+        }
+    }
+
+    [Theory]
+    // scenario, back presses -> the stack left, bottom first
+    [InlineData("one dialog", 1, "")]
+    [InlineData("one that keeps the back key", 3, "Shop")]
+    [InlineData("over another", 1, "Shop")]
+    [InlineData("over another, twice", 2, "")]
+    [InlineData("stacked on another", 1, "Shop")]
+    [InlineData("over one of its own type", 1, "Confirm")]
+    [InlineData("over one made after it", 1, "Rank")]
+    public void Each_back_press_closes_the_dialog_on_top(string scenario, int presses, string left)
+    {
+        Loop.InputSource = _input;
+        _dialogs.Register(DialogType.Confirm, new Template("Confirm Dialog", o => o.AddComponent<Plain>()));
+        switch (scenario)
+        {
+            case "one dialog": Show(DialogType.Shop, DialogShow.REPLACE_CURRENT); break;
+            case "one that keeps the back key": Show(DialogType.Shop, DialogShow.REPLACE_CURRENT).enableEscape = false; break;
+            case "over another" or "over another, twice":
+                Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+                Show(DialogType.Lottery, DialogShow.OVER_CURRENT);
+                break;
+            case "stacked on another":
+                Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+                Show(DialogType.Lottery, DialogShow.STACK);
+                break;
+            case "over one of its own type":
+                Show(DialogType.Confirm, DialogShow.REPLACE_CURRENT);
+                Show(DialogType.Confirm, DialogShow.OVER_CURRENT);
+                break;
+            case "over one made after it":
+                // Made first, shown last: it runs its frame before the one beneath does.
+                var early = _dialogs.GetDialog(DialogType.Lottery);
+                Show(DialogType.Rank, DialogShow.REPLACE_CURRENT);
+                _dialogs.ShowDialog(early, DialogShow.OVER_CURRENT);
+                break;
+        }
         Frame();
 
-        input.PressBack();
-        Frame();
-        Assert.True(b.IsDestroyed);
-        Assert.False(a.IsDestroyed);
-        Assert.Same(a, _dialogs.current);
+        PressBack(presses);
+
+        Assert.Equal(left, string.Join(",", Stack));
+        Assert.All(_dialogs.dialogs, d => Assert.False(d.IsDestroyed));
+    }
+
+    private sealed class Counting : Dialog
+    {
+        public int Completed;
+        protected override void OnDialogCompleteClosed()
+        {
+            base.OnDialogCompleteClosed();
+            Completed++;
+        }
+    }
+
+    [Fact]
+    public void A_dialog_replaced_in_the_frame_it_was_shown_still_runs_its_closing_hook()
+    {
+        _dialogs.Register(DialogType.Hint, new Template("Hint Dialog", o => o.AddComponent<Counting>()));
+        var hint = (Counting)Show(DialogType.Hint, DialogShow.REPLACE_CURRENT);
+        Show(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+
+        Assert.True(hint.IsDestroyed);
+        Assert.Equal(1, hint.Completed);
+    }
+
+    private Dialog ShowAnimated()
+    {
+        RegisterAnimated();
+        return Show(DialogType.Merge, DialogShow.REPLACE_CURRENT);
+    }
+
+    private void RegisterAnimated() => _dialogs.Register(DialogType.Merge, new Template("Popping Dialog", o =>
+    {
+        o.AddComponent<UIRect>().Stretch();
+        DialogAnimations.Attach(o, o.AddComponent<Plain>());
+    }));
+
+    [Fact]
+    public void A_dialog_opens_with_show_and_rests_in_idle()
+    {
+        RegisterAnimated();
+        var dialog = _dialogs.GetDialog(DialogType.Merge)!;
+        var opened = new List<Dialog>();
+        dialog.onDialogOpened += opened.Add;
+        _dialogs.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
+
+        Assert.Equal(Dialog.ShowTrigger, dialog.anim!.CurrentState);
+        Assert.Equal([dialog], opened);
+        Assert.False(dialog.IsIdle());
+        Run(DialogAnimations.ShowLength + 0.02);
+        Assert.True(dialog.IsIdle());
+        Assert.Equal(1, dialog.SceneObject.GetComponent<UIRect>()!.Alpha, 0.001f);
+    }
+
+    [Theory]
+    // seconds after the show when it closes -> seconds until it is destroyed
+    [InlineData(0.1, 0)]
+    [InlineData(0.5, DialogAnimations.HideLength)]
+    public void A_dialog_closes_with_hide_once_idle_and_at_once_while_still_opening(double closeAfter, double destroyedAfter)
+    {
+        var dialog = ShowAnimated();
+        Run(closeAfter);
+
+        dialog.Close();
+        Assert.Equal([DialogType.Merge], _closed);
+        Assert.Equal(destroyedAfter == 0, dialog.IsDestroyed);
+        if (destroyedAfter == 0) return;
+
+        Assert.Equal(Dialog.HideTrigger, dialog.anim!.CurrentState);
+        Run(destroyedAfter - 0.03);
+        Assert.False(dialog.IsDestroyed);
+        Run(0.05);
+        Assert.True(dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_dialog_without_an_animator_shows_and_closes_without_animating()
+    {
+        var dialog = _dialogs.GetDialog(DialogType.Shop)!;
+        var opened = 0;
+        dialog.onDialogOpened += _ => opened++;
+        _dialogs.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
+        Assert.True(dialog.SceneObject.ActiveSelf && dialog.IsShowing());
+        Assert.Equal(0, opened);
+
+        dialog.Close();
+        Assert.True(dialog.IsDestroyed);
     }
 
     [Fact]
