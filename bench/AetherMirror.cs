@@ -81,21 +81,21 @@ internal static class AetherMirror
             case CircleCollider2D circle:
                 return new CircleShape(MathF.Max(circle.Radius * scale.X, 0.001f), collider.Density) { Position = c };
             case BoxCollider2D box:
-            {
-                var hx = MathF.Max(box.Size.X * scale.X / 2, 0.001f);
-                var hy = MathF.Max(box.Size.Y * scale.Y / 2, 0.001f);
-                return new PolygonShape(new Vertices(4)
+                {
+                    var hx = MathF.Max(box.Size.X * scale.X / 2, 0.001f);
+                    var hy = MathF.Max(box.Size.Y * scale.Y / 2, 0.001f);
+                    return new PolygonShape(new Vertices(4)
                 {
                     new AVec(c.X - hx, c.Y - hy), new AVec(c.X + hx, c.Y - hy),
                     new AVec(c.X + hx, c.Y + hy), new AVec(c.X - hx, c.Y + hy),
                 }, collider.Density);
-            }
+                }
             case PolygonCollider2D polygon:
-            {
-                var vertices = new Vertices(polygon.Points.Length);
-                foreach (var p in polygon.Points) vertices.Add(new AVec(c.X + scale.X * p.X, c.Y + scale.Y * p.Y));
-                return new PolygonShape(vertices, collider.Density);
-            }
+                {
+                    var vertices = new Vertices(polygon.Points.Length);
+                    foreach (var p in polygon.Points) vertices.Add(new AVec(c.X + scale.X * p.X, c.Y + scale.Y * p.Y));
+                    return new PolygonShape(vertices, collider.Density);
+                }
             default:
                 throw new NotSupportedException($"No mirror for {collider.GetType().Name}.");
         }

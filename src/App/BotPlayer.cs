@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zestrel.Engine;
 using Zestrel.Engine.Input;
+using Zestrel.Merge;
 
 namespace Zestrel.App;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestrel.Merge;
 
 namespace Zestrel.App;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Zestrel.Engine;
+using Zestrel.Shell;
 
 namespace Zestrel.App;
 

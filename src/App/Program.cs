@@ -3,7 +3,9 @@ using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Storage;
+using Zestrel.Platform;
 using Zestrel.Server.Hosting;
+using Zestrel.Shell;
 
 namespace Zestrel.App;
 

@@ -27,11 +27,11 @@ public sealed class Screenshot
             if (image.Width == 0) throw new IOException($"Could not read {path}.");
             var pixels = new Color[image.Width * image.Height];
             for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[y * image.Width + x] = new Color(c.R, c.G, c.B, c.A);
-            }
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    pixels[y * image.Width + x] = new Color(c.R, c.G, c.B, c.A);
+                }
             return new Screenshot(image.Width, image.Height, pixels);
         }
         finally { Raylib.UnloadImage(image); }
@@ -47,11 +47,11 @@ public sealed class Screenshot
         float r = 0, g = 0, b = 0;
         var n = 0;
         for (var y = (int)centre.Y - radius; y <= (int)centre.Y + radius; y++)
-        for (var x = (int)centre.X - radius; x <= (int)centre.X + radius; x++)
-        {
-            var c = At(x, y);
-            r += c.R; g += c.G; b += c.B; n++;
-        }
+            for (var x = (int)centre.X - radius; x <= (int)centre.X + radius; x++)
+            {
+                var c = At(x, y);
+                r += c.R; g += c.G; b += c.B; n++;
+            }
         return new Color((byte)(r / n), (byte)(g / n), (byte)(b / n));
     }
 
@@ -61,11 +61,11 @@ public sealed class Screenshot
         var changed = 0;
         var total = 0;
         for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            total++;
-            if (Distance(At(x, y), other.At(x, y)) > 40) changed++;
-        }
+            for (var x = x0; x < x1; x++)
+            {
+                total++;
+                if (Distance(At(x, y), other.At(x, y)) > 40) changed++;
+            }
         return total == 0 ? 0 : (float)changed / total;
     }
 

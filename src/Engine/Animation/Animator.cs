@@ -69,9 +69,9 @@ public sealed class Animator : Component
     /// <summary>Rests in <paramref name="state"/> from now on (an added state; one without tracks holds the pose).</summary>
     public Animator RestIn(string state)
     {
-        if (!_states.ContainsKey(state)) throw new ArgumentException($"No state named '{state}' to rest in; add it first.", nameof(state));
+        if (!_states.TryGetValue(state, out var rest)) throw new ArgumentException($"No state named '{state}' to rest in; add it first.", nameof(state));
         _default = state;
-        if (_current == null) Enter(_states[state]);
+        if (_current == null) Enter(rest);
         return this;
     }
 

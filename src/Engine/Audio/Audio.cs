@@ -14,7 +14,7 @@ public interface IAudioDevice
 {
     bool IsReady { get; }
     void Play(AudioClip clip, float volume);
-    void PlayMusic(AudioClip clip, float volume, bool loop);
+    void PlayMusic(AudioClip clip, float volume, bool looping);
     void StopMusic();
     void SetMusicVolume(float volume);
     /// <summary>Called once per frame so streamed music keeps playing.</summary>
@@ -25,7 +25,7 @@ public sealed class SilentAudio : IAudioDevice
 {
     public bool IsReady => false;
     public void Play(AudioClip clip, float volume) { }
-    public void PlayMusic(AudioClip clip, float volume, bool loop) { }
+    public void PlayMusic(AudioClip clip, float volume, bool looping) { }
     public void StopMusic() { }
     public void SetMusicVolume(float volume) { }
     public void Update() { }

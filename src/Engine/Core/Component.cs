@@ -112,7 +112,7 @@ public abstract class Component
             if (r.Name == name) r.Stop();
     }
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()
     {

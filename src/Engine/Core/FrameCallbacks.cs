@@ -20,9 +20,9 @@ internal enum FrameCallbacks
 /// <summary>Found once per type, so the loop calls only components that do something every frame or step.</summary>
 internal static class FrameCallbacksOf
 {
-    private static readonly ConcurrentDictionary<Type, FrameCallbacks> s_byType = new();
+    private static readonly ConcurrentDictionary<Type, FrameCallbacks> ByType = new();
 
-    public static FrameCallbacks Type(Type type) => s_byType.GetOrAdd(type, Find);
+    public static FrameCallbacks Type(Type type) => ByType.GetOrAdd(type, Find);
 
     private static FrameCallbacks Find(Type type) =>
         (Overrides(type, nameof(Component.Update)) ? FrameCallbacks.Update : 0) |

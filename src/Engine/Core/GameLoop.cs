@@ -25,9 +25,9 @@ public sealed class GameLoop
     private readonly List<Component> _pendingStart = new();
     private bool _destroyedSinceCompact;
     private readonly List<Routine> _routines = new();
-    private static readonly Action<Component> s_update = c => c.Update();
-    private static readonly Action<Component> s_lateUpdate = c => c.LateUpdate();
-    private static readonly Action<Component> s_fixedUpdate = c => c.FixedUpdate();
+    private static readonly Action<Component> UpdateCall = c => c.Update();
+    private static readonly Action<Component> LateUpdateCall = c => c.LateUpdate();
+    private static readonly Action<Component> FixedUpdateCall = c => c.FixedUpdate();
     private double _accumulator;
     private SceneObject? _pointerTarget;
 
@@ -101,10 +101,10 @@ public sealed class GameLoop
         RunStarts();
         UI.ProcessPointer(Input);
         DispatchPointerClicks();
-        ForEachComponent(_updaters, s_update);
+        ForEachComponent(_updaters, UpdateCall);
         TickRoutines(endOfFrame: false);
         Tweens.Advance(Time.DeltaTime);
-        ForEachComponent(_lateUpdaters, s_lateUpdate);
+        ForEachComponent(_lateUpdaters, LateUpdateCall);
         Audio.Update();
         if (Renderer != null)
         {
@@ -132,7 +132,7 @@ public sealed class GameLoop
         try
         {
             RunStarts();
-            ForEachComponent(_fixedUpdaters, s_fixedUpdate);
+            ForEachComponent(_fixedUpdaters, FixedUpdateCall);
             Physics.Step(GameTime.FixedStep);
         }
         finally { Time.InFixedStep = false; }

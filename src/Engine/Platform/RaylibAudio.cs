@@ -32,7 +32,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         Raylib.PlaySound(sound);
     }
 
-    public void PlayMusic(AudioClip clip, float volume, bool loop)
+    public void PlayMusic(AudioClip clip, float volume, bool looping)
     {
         if (!IsReady) return;
         if (_musicPath != clip.Path)
@@ -45,7 +45,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             _musicPath = clip.Path;
         }
         var m = _music!.Value;
-        m.Looping = loop;
+        m.Looping = looping;
         _music = m;
         Raylib.SetMusicVolume(m, Math.Clamp(volume, 0, 1));
         Raylib.PlayMusicStream(m);

@@ -88,7 +88,7 @@ public sealed class RaylibInput : IInputSource
         };
     }
 
-    private IReadOnlyList<Touch> ReadTouches()
+    private List<Touch> ReadTouches()
     {
         var count = Raylib.GetTouchPointCount();
         var touches = new List<Touch>(count);

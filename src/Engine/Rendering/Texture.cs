@@ -6,7 +6,7 @@ namespace Zestrel.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
-    private static readonly Dictionary<string, Texture> s_byPath = new();
+    private static readonly Dictionary<string, Texture> ByPath = new();
 
     private Texture(string key, string? path, byte[]? encoded, string? format)
     {
@@ -32,10 +32,10 @@ public sealed class Texture
     public static Texture FromAsset(string relativeOrAbsolutePath)
     {
         var path = Assets.Resolve(relativeOrAbsolutePath);
-        lock (s_byPath)
+        lock (ByPath)
         {
-            if (!s_byPath.TryGetValue(path, out var texture))
-                s_byPath[path] = texture = new Texture(path, path, null, null);
+            if (!ByPath.TryGetValue(path, out var texture))
+                ByPath[path] = texture = new Texture(path, path, null, null);
             return texture;
         }
     }

@@ -13,7 +13,7 @@ public sealed class SettingsStore
     /// <summary>File name of the store inside its data folder.</summary>
     public const string FileName = "settings.json";
 
-    private static SettingsStore? _current;
+    private static SettingsStore? s_current;
 
     private readonly Dictionary<string, SettingsValue> _entries;
     private readonly SettingsFile? _file;
@@ -29,9 +29,9 @@ public sealed class SettingsStore
     /// <exception cref="InvalidOperationException">Read before any store was set.</exception>
     public static SettingsStore Current
     {
-        get => _current ?? throw new InvalidOperationException(
+        get => s_current ?? throw new InvalidOperationException(
             $"{nameof(SettingsStore)}.{nameof(Current)} is read before the app set it.");
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>

@@ -117,7 +117,7 @@ public sealed class UISystem
         r.SceneObject.GetComponent<UIImage>() != null || r.SceneObject.GetComponent<UIText>() != null;
 
     /// <summary>Whether no clipping parent of the element hides the reference-pixel point.</summary>
-    public bool IsVisibleAt(UIRect r, Vector2 reference)
+    public static bool IsVisibleAt(UIRect r, Vector2 reference)
     {
         for (var parent = r.ParentRect; parent != null; parent = parent.ParentRect)
             if (parent.ClipChildren && !parent.DrawRect.Contains(reference)) return false;

@@ -52,9 +52,18 @@ public sealed class RemoteConfig
     /// <summary>The classic-mode size factor of a level 1 to 11; 0 for any other level.</summary>
     public float GetFruitLevelFactor(int level) => level switch
     {
-        1 => fruit_level_1, 2 => fruit_level_2, 3 => fruit_level_3, 4 => fruit_level_4, 5 => fruit_level_5,
-        6 => fruit_level_6, 7 => fruit_level_7, 8 => fruit_level_8, 9 => fruit_level_9, 10 => fruit_level_10,
-        11 => fruit_level_11, _ => 0,
+        1 => fruit_level_1,
+        2 => fruit_level_2,
+        3 => fruit_level_3,
+        4 => fruit_level_4,
+        5 => fruit_level_5,
+        6 => fruit_level_6,
+        7 => fruit_level_7,
+        8 => fruit_level_8,
+        9 => fruit_level_9,
+        10 => fruit_level_10,
+        11 => fruit_level_11,
+        _ => 0,
     };
 }
 

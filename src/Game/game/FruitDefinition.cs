@@ -1,5 +1,7 @@
 using Zestrel.Engine.Rendering;
 
+namespace Zestrel.Merge;
+
 /// <summary>
 /// What a fruit template makes. <see cref="Diameter"/> is the collider's and picture's diameter in world
 /// units before the level's size factor (about 0.77 in the classic mode), so level 1 shows about 0.9 units

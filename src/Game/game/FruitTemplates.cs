@@ -4,6 +4,8 @@ using Zestrel.Engine.Animation;
 using Zestrel.Engine.Physics;
 using Zestrel.Engine.Rendering;
 
+namespace Zestrel.Merge;
+
 /// <summary>The fruit templates of the merge game: thirteen levels, the bomb and the kiwi-rain kiwi.</summary>
 public static class FruitTemplates
 {
@@ -71,7 +73,8 @@ public static class FruitTemplates
             sign.Size = new Vector2(definition.Diameter * 0.35f);
             sign.SortingOrder = FruitSortingOrder + 1;
             fruit.boom_countdown = countdown;
-        }) { Definition = definition };
+        })
+        { Definition = definition };
     }
 
     private static Template Create(FruitDefinition definition, Template? next) =>

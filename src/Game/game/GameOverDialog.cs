@@ -3,6 +3,8 @@ using System.Numerics;
 using Zestrel.Engine;
 using Zestrel.Engine.UI;
 
+namespace Zestrel.Merge;
+
 /// <summary>The end of a classic game: the final score over the dimmed box, and a button for the next game.</summary>
 public sealed class GameOverDialog : Dialog
 {

@@ -24,7 +24,9 @@ public sealed class GameSaveController : InstanceComponent<GameSaveController>
             var p = fruit.Transform.Position;
             save.fruits.Add(new GameSave.FruitCache
             {
-                x = p.X, y = p.Y, z = p.Z,
+                x = p.X,
+                y = p.Y,
+                z = p.Z,
                 level = fruit.level,
                 // A dropped fruit still sliding to its aim is not yet under gravity, but it is no longer held.
                 grvity = fruit != held,

@@ -4,6 +4,8 @@ using Zestrel.Engine.Physics;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
+namespace Zestrel.Merge;
+
 /// <summary>
 /// The merge game's scene: the box across the whole width of the view, its trigger areas, the spawn point,
 /// the camera and the canvas with the score. World units; the view spans x ±5.4 and y ±9.6.

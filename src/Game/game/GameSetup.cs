@@ -1,5 +1,7 @@
 using Zestrel.Engine;
 
+namespace Zestrel.Merge;
+
 /// <summary>
 /// The surviving holders the merge game reads: the configuration with its fruit templates, the new-user
 /// detection and the player's profile. The remote configuration overlays the release's values.

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
+namespace Zestrel.Platform;
+
 /// <summary>
 /// The helper plug-in on the desktop: toasts and the clipboard go to delegates the app wires to its
 /// window, and the device id is derived from the machine id of the system.

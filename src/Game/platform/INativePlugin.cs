@@ -1,3 +1,5 @@
+namespace Zestrel.Platform;
+
 /// <summary>
 /// The game's own helper plug-in: on Android its "com.zestrel.helper.NativeHelper" methods, on the
 /// desktop a stand-in. Reached only through <see cref="NativeHelper"/>.

@@ -1,3 +1,5 @@
+namespace Zestrel.Platform;
+
 /// <summary>A helper plug-in for tests: records toasts, keeps a clipboard text and answers a set device id.</summary>
 public sealed class InMemoryNativePlugin : INativePlugin
 {

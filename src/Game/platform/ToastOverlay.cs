@@ -3,6 +3,8 @@ using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
+namespace Zestrel.Platform;
+
 /// <summary>Short messages drawn over everything near the bottom of the screen, one after another.</summary>
 public sealed class ToastOverlay : Component
 {

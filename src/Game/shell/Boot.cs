@@ -1,6 +1,8 @@
 using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 
+namespace Zestrel.Shell;
+
 /// <summary>How a run of the game starts.</summary>
 public sealed record BootOptions
 {

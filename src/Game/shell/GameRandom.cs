@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
+namespace Zestrel.Shell;
+
 /// <summary>
 /// The game's randomness, in separate streams that one seed fixes: the rules (dealing, the random drops of a
 /// magic start, the props' picks), the effects (particles, the Christmas watermelon), the test-group draw, and

@@ -2,6 +2,8 @@ using System.Collections;
 using Zestrel.Engine;
 using Zestrel.Engine.Net;
 
+namespace Zestrel.Shell;
+
 /// <summary>
 /// One request to the game server at <see cref="Constants.SERVER_URL"/>, as a routine that waits for
 /// it and then calls exactly one of its callbacks on the main thread. Without a server address the

@@ -1,6 +1,8 @@
 using Zestrel.Engine;
 using Zestrel.Engine.Storage;
 
+namespace Zestrel.Shell;
+
 /// <summary>
 /// Every mutable static that the game reads or writes, listed in one place, with the one reset that puts each
 /// back as a fresh process has it; the settings store becomes an empty in-memory one, so that nothing reaches

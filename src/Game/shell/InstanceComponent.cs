@@ -1,5 +1,7 @@
 using Zestrel.Engine;
 
+namespace Zestrel.Shell;
+
 /// <summary>
 /// A component that publishes itself as the static <see cref="instance"/> of its type while it lives: the one
 /// created last wins, and a destroyed one withdraws only itself, so that an older copy dying late never

@@ -1,6 +1,8 @@
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
+namespace Zestrel.Shell;
+
 /// <summary>The colours of the game's screens.</summary>
 public sealed record Palette(Color Ink, Color Heading, Color Muted, Color Accent, Color Light, Color ButtonOutline, Color Dim, Color ScoreOutline);
 

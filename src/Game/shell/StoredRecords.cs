@@ -1,6 +1,8 @@
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
 
+namespace Zestrel.Shell;
+
 /// <summary>
 /// The player's records kept as JSON text in the settings store (the profile, the saved games). A text that
 /// does not parse counts as no record; it is kept aside under the key with <see cref="DamagedSuffix"/>, so

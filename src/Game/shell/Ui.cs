@@ -1,6 +1,8 @@
 using Zestrel.Engine;
 using Zestrel.Engine.UI;
 
+namespace Zestrel.Shell;
+
 /// <summary>The game's builders on top of the engine's: texts by key and buttons in the skin's look.</summary>
 public static class Ui
 {

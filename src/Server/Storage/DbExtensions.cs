@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Zestrel.Server.Storage;
 
@@ -27,7 +28,7 @@ internal static class DbExtensions
         await using (command)
         {
             var value = await command.ExecuteScalarAsync(ct);
-            return value is null or DBNull ? 0 : Convert.ToInt64(value);
+            return value is null or DBNull ? 0 : Convert.ToInt64(value, CultureInfo.InvariantCulture);
         }
     }
 
@@ -37,7 +38,7 @@ internal static class DbExtensions
         await using (command)
         {
             var value = await command.ExecuteScalarAsync(ct);
-            return value is null or DBNull ? null : Convert.ToInt64(value);
+            return value is null or DBNull ? null : Convert.ToInt64(value, CultureInfo.InvariantCulture);
         }
     }
 
@@ -50,7 +51,7 @@ internal static class DbExtensions
     }
 
     /// <summary>Reads an integer column whatever width the engine gave it.</summary>
-    public static long GetLong(this DbDataReader reader, int ordinal) => Convert.ToInt64(reader.GetValue(ordinal));
+    public static long GetLong(this DbDataReader reader, int ordinal) => Convert.ToInt64(reader.GetValue(ordinal), CultureInfo.InvariantCulture);
 
     public static bool GetFlag(this DbDataReader reader, int ordinal) => reader.GetLong(ordinal) != 0;
 }

@@ -141,7 +141,7 @@ internal sealed class ZipDirectory
     }
 
     /// <summary>Checks the descriptor after the data and returns its length.</summary>
-    private long CheckDescriptor(Stream zip, Entry entry, long at, string shown)
+    private static long CheckDescriptor(Stream zip, Entry entry, long at, string shown)
     {
         var descriptor = new byte[16];
         zip.Position = Math.Min(at, zip.Length);

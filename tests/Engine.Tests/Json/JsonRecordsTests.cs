@@ -26,8 +26,14 @@ public sealed class JsonRecordsTests
     {
         var sample = new Sample
         {
-            watermelon2 = 12, stamp = 1_709_362_800_000, size = 0.25f, skin_id = "a1", note = "n",
-            levels = [1, 11], inner = new Inner { level = 13 }, Max_Score = 900,
+            watermelon2 = 12,
+            stamp = 1_709_362_800_000,
+            size = 0.25f,
+            skin_id = "a1",
+            note = "n",
+            levels = [1, 11],
+            inner = new Inner { level = 13 },
+            Max_Score = 900,
         };
 
         var json = JsonRecords.ToJson(sample);

@@ -56,8 +56,8 @@ public sealed class LayoutTests : RecordedUI
 
         a!.SceneObject.GetComponent<LayoutElement>()!.Width = 700;
         Frame();
-        AssertRect(new RectF(0, 0, 350, 50), RectOf(a));
-        AssertRect(new RectF(370, 0, 50, 50), RectOf(b));
+        AssertRect(new RectF(0, 0, 350, 50), RectOf(a!));
+        AssertRect(new RectF(370, 0, 50, 50), RectOf(b!));
     }
 
     [Fact]
@@ -92,15 +92,15 @@ public sealed class LayoutTests : RecordedUI
 
         text!.Text = "one two three four five six";   // 810 px of text wraps onto three lines at 300
         Frame();
-        Assert.Equal(100 + 3 * 50 + 2 * 7.5f, RectOf(last).Y, 0.01f);
+        Assert.Equal(100 + 3 * 50 + 2 * 7.5f, RectOf(last!).Y, 0.01f);
 
         first!.SceneObject.SetActive(false);
         Frame();
-        Assert.Equal(165, RectOf(last).Y, 0.01f);
+        Assert.Equal(165, RectOf(last!).Y, 0.01f);
 
         SceneObject.Destroy(text.SceneObject);
         Frame();
-        Assert.Equal(0, RectOf(last).Y, 0.01f);
+        Assert.Equal(0, RectOf(last!).Y, 0.01f);
         Assert.Equal(100, column.Rect.Height, 0.01f);
     }
 

@@ -34,7 +34,7 @@ public sealed class ScrollListTests : RecordedUI
     public void The_list_is_as_tall_as_allowed_and_draws_only_the_rows_in_view()
     {
         Assert.Equal(300, RectOf(_list).Height, 0.01f);
-        var drawn = Backend.Calls.Where(c => c.Element?.StartsWith("row") == true).ToList();
+        var drawn = Backend.Calls.Where(c => c.Element?.StartsWith("row", StringComparison.Ordinal) == true).ToList();
         Assert.Equal(["row 0", "row 1", "row 2"], drawn.Select(c => c.Element));
         Assert.All(drawn, c => Assert.Equal(new RectF(0, 0, 200, 150), c.Clip));
         Assert.Null(Loop.UI.HitTest(new Vector2(200, 350)));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using Zestrel.Server.Leaderboard;
@@ -173,7 +174,7 @@ public abstract class LeaderboardTests(Backend backend) : ServerTest(backend)
         await Http.PostFormAsync("/users/topScore", ("uuid", "p"), ("nickname", "Unknown"), ("country", "BR"), ("topScore", score))
             .ExpectOkAsync();
 
-        Assert.Equal(int.Parse(score), History(await BoardsAsync("p"))[0].GetProperty("topScore").GetInt32());
+        Assert.Equal(int.Parse(score, CultureInfo.InvariantCulture), History(await BoardsAsync("p"))[0].GetProperty("topScore").GetInt32());
     }
 
     [BackendTheory]
@@ -253,7 +254,7 @@ public abstract class LeaderboardTests(Backend backend) : ServerTest(backend)
 
     private Task PostScoreAsync(string uuid, int score, string nickname = "Unknown", string country = "BR") =>
         Http.PostFormAsync("/users/topScore",
-            ("uuid", uuid), ("nickname", nickname), ("country", country), ("topScore", score.ToString())).ExpectOkAsync();
+            ("uuid", uuid), ("nickname", nickname), ("country", country), ("topScore", score.ToString(CultureInfo.InvariantCulture))).ExpectOkAsync();
 
     private Task<HttpResponseMessage> SetNicknameAsync(string uuid, string nickname) =>
         Http.PostFormAsync("/users/nickname", ("uuid", uuid), ("nickname", nickname));

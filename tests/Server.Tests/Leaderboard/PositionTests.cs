@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Zestrel.Server.Leaderboard;
-using Zestrel.Server.Traffic;
 using Zestrel.Server.Tests.Support;
+using Zestrel.Server.Traffic;
 
 namespace Zestrel.Server.Tests.Leaderboard;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -103,7 +104,7 @@ public abstract class DatabaseOutageTests(Backend backend)
     }
 
     private static Task<HttpResponseMessage> PostScoreAsync(HttpClient http, string uuid, int score) =>
-        http.PostFormAsync("/users/topScore", ("uuid", uuid), ("nickname", ""), ("country", ""), ("topScore", score.ToString()));
+        http.PostFormAsync("/users/topScore", ("uuid", uuid), ("nickname", ""), ("country", ""), ("topScore", score.ToString(CultureInfo.InvariantCulture)));
 }
 
 public sealed class DatabaseOutageSqliteTests() : DatabaseOutageTests(Backend.Sqlite);

@@ -45,7 +45,10 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
     {
         await using var server = await TestServer.StartAsync(Backend, themes: new ThemeLimits
         {
-            MaxArchiveBytes = 4096, MaxAvatarBytes = 200, MaxEntryBytes = 1000, MaxInflatedBytes = 5000,
+            MaxArchiveBytes = 4096,
+            MaxAvatarBytes = 200,
+            MaxEntryBytes = 1000,
+            MaxInflatedBytes = 5000,
         });
         // Zeros deflate to almost nothing, so only inflating finds how large they are.
         var bomb = ThemeUploads.Zip(Names, name => name == "fruit_level3.png" ? new byte[50_000] : ThemeUploads.Picture(name));

@@ -53,5 +53,5 @@ public class FruitPictureTests
         Assert.Equal(0, holes);
     }
 
-    static bool IsFruit(Picture p) => p.FileName.StartsWith("fruit_") || p.FileName is "bomb.png" or "kiwi_rain.png";
+    static bool IsFruit(Picture p) => p.FileName.StartsWith("fruit_", StringComparison.Ordinal) || p.FileName is "bomb.png" or "kiwi_rain.png";
 }

@@ -67,7 +67,7 @@ public static class Watermelon
     {
         const int steps = 48;
         float phase = rng.Range(0, MathF.Tau), phase2 = rng.Range(0, MathF.Tau);
-        float R = Body.Radius + 8;
+        float rim = Body.Radius + 8;
         var left = new List<SKPoint>();
         var right = new List<SKPoint>();
         for (int i = 0; i <= steps; i++)
@@ -75,8 +75,8 @@ public static class Watermelon
             float lat = -90 + 180f * i / steps;
             float wobble = 1 + 0.45f * MathF.Sin(lat * 0.21f + phase) + 0.25f * MathF.Sin(lat * 0.47f + phase2);
             float w = halfWidth * wobble * MathF.Cos(lat * MathF.PI / 180) + 0.6f;
-            left.Add(MeridianPoint(longitude - w, lat, R));
-            right.Add(MeridianPoint(longitude + w, lat, R));
+            left.Add(MeridianPoint(longitude - w, lat, rim));
+            right.Add(MeridianPoint(longitude + w, lat, rim));
         }
         using var b = new SKPathBuilder();
         b.MoveTo(left[0]);

@@ -68,7 +68,7 @@ public sealed class ScrollList : UILayout
         var input = Loop.Input;
         var rect = Rect;
         var pointer = Loop.Viewport.WindowToReference(input.PointerPosition);
-        var over = rect.DrawRect.Contains(pointer) && Loop.UI.IsVisibleAt(rect, pointer);
+        var over = rect.DrawRect.Contains(pointer) && UISystem.IsVisibleAt(rect, pointer);
         if (input.WheelMove != 0 && over) ScrollTo(_offset - input.WheelMove * WheelStep);
         if (input.PointerPressed && over)
         {

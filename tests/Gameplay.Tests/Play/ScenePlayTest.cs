@@ -1,0 +1,64 @@
+using System.Numerics;
+using Zestrel.Engine;
+using Zestrel.Engine.Input;
+using Zestrel.Engine.Physics;
+
+namespace Zestrel.Gameplay.Tests.Play;
+
+/// <summary>
+/// The game scene loaded as the app loads it, its classic game started by the first frame, and helpers to put
+/// fruits and ledges into the box and to touch the screen.
+/// </summary>
+public abstract class ScenePlayTest : GameLoopTest
+{
+    protected ScenePlayTest()
+    {
+        Loop.InputSource = Input;
+        Loop.Scenes.LoadSceneNow(GameScene.Name);
+        Frame();
+    }
+
+    protected ManualInput Input { get; } = new();
+    protected global::Game Game => global::Game.instance ?? throw new InvalidOperationException("The scene has no game.");
+    protected GameState State => Game.state;
+
+    /// <summary>A fruit of the level made and registered as every fruit entering the box is; it falls at once.</summary>
+    protected Fruit Spawn(int level, float x, float y)
+    {
+        var template = GameUtils.GetFruitWithLevel(level) ?? throw new InvalidOperationException($"No template of level {level}.");
+        var fruit = template.Instantiate(new Vector3(x, y, 0)).RequireComponent<Fruit>();
+        Game.HandlerFruits(fruit);
+        return fruit;
+    }
+
+    /// <summary>The radius of a fruit of the level at its full size, in world units.</summary>
+    protected static float Radius(int level) =>
+        FruitTemplates.Definition(level).Diameter / 2 * FruitUtility.GetFruitSizeWithLevel(level, null);
+
+    /// <summary>The height of the centre of a fruit resting on the floor.</summary>
+    protected static float OnFloor(int level) => GameScene.FloorY + Radius(level);
+
+    /// <summary>A static ledge tagged "Ground" whose top face is at <paramref name="top"/>.</summary>
+    protected SceneObject Ledge(float x, float top, float width = 1.6f, float thickness = 0.2f)
+    {
+        var ledge = new SceneObject("Ledge", Loop.Scenes.Active) { Tag = "Ground" };
+        ledge.Transform.LocalPosition = new Vector3(x, top - thickness / 2, 0);
+        ledge.AddComponent<BoxCollider2D>().Size = new Vector2(width, thickness);
+        return ledge;
+    }
+
+    /// <summary>The fruits of the level in the box, the held one left out.</summary>
+    protected List<Fruit> FruitsOfLevel(int level) =>
+        State.fruits.Where(f => f.level == level && f.SceneObject.Exists && f != Game.fruit).ToList();
+
+    /// <summary>The window pixel over a world point.</summary>
+    protected Vector2 ScreenAt(float x, float y) =>
+        Loop.Scenes.Active.MainCamera!.WorldToScreen(new Vector2(x, y));
+
+    /// <summary>Waits for the game to deal the held fruit.</summary>
+    protected Fruit HeldFruit()
+    {
+        Assert.True(RunUntil(() => Game.fruit != null && Game.handler, 1), "no fruit was dealt");
+        return Game.fruit!;
+    }
+}
