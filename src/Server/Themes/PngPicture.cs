@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Zestrel.Server.Http;
 
 namespace Zestrel.Server.Themes;
@@ -160,7 +161,7 @@ internal static class PngPicture
     private sealed class Chunks(Stream source, string what)
     {
         private readonly byte[] _scratch = new byte[8192];
-        private uint _crc;
+        private readonly Crc32 _crc = new();
 
         public Stream Source { get; } = source;
         public string Type { get; private set; } = "";
@@ -190,7 +191,8 @@ internal static class PngPicture
                 }
             });
             Remaining = length;
-            _crc = Crc32.Append(Crc32.Initial, header[4..]);
+            _crc.Reset();
+            _crc.Append(header[4..]);
             if (length == 0)
             {
                 CheckCrc();
@@ -209,7 +211,7 @@ internal static class PngPicture
             {
                 throw new EndOfStreamException();
             }
-            _crc = Crc32.Append(_crc, buffer[..read]);
+            _crc.Append(buffer[..read]);
             Remaining -= read;
             if (Remaining == 0)
             {
@@ -240,7 +242,7 @@ internal static class PngPicture
         {
             Span<byte> stored = stackalloc byte[4];
             Source.ReadExactly(stored);
-            if (BinaryPrimitives.ReadUInt32BigEndian(stored) != Crc32.Finish(_crc))
+            if (BinaryPrimitives.ReadUInt32BigEndian(stored) != _crc.GetCurrentHashAsUInt32())
             {
                 throw Refuse(what, $"has a damaged \"{Type}\" chunk");
             }

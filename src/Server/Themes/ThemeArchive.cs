@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 using Zestrel.Server.Http;
 
 namespace Zestrel.Server.Themes;
@@ -130,7 +131,7 @@ internal static class ThemeArchive
         private readonly ZipDirectory.Entry _entry;
         private readonly Stream _inner;
         private long _count;
-        private uint _crc = Crc32.Initial;
+        private readonly Crc32 _crc = new();
         private bool _ended;
 
         public EntryContent(Stream archive, ZipDirectory.Entry entry)
@@ -164,7 +165,7 @@ internal static class ThemeArchive
             {
                 throw Refuse(_entry, "inflates past its declared size");
             }
-            _crc = Crc32.Append(_crc, buffer[..read]);
+            _crc.Append(buffer[..read]);
             if (read == 0)
             {
                 _ended = true;
@@ -172,7 +173,7 @@ internal static class ThemeArchive
                 {
                     throw Refuse(_entry, "inflates to less than its declared size");
                 }
-                if (Crc32.Finish(_crc) != _entry.Crc)
+                if (_crc.GetCurrentHashAsUInt32() != _entry.Crc)
                 {
                     throw Refuse(_entry, "fails its CRC check");
                 }
