@@ -34,7 +34,7 @@ public sealed class BotPlayer : IInputSource
 
     private void Act()
     {
-        var game = Game.instance;
+        var game = global::Game.instance;
         var camera = _loop.Scenes.Active.MainCamera;
         if (game == null || camera == null || _loop.Time.Time < _nextActionAt) return;
         if (_pressed)
