@@ -17,7 +17,7 @@ public static class DialogFrame
     /// <summary>Makes <paramref name="root"/> the dimmed, animated frame of <paramref name="dialog"/>.</summary>
     public static void Dress(SceneObject root, Dialog dialog)
     {
-        root.RequireComponent<UIRect>().Stretch();
+        root.AddComponent<UIRect>().Stretch();
         root.AddComponent<Canvas>().SortOrder = 100;
         root.RequireComponent<UIRect>().Background(Skin.Default.Dimmer);
         var show = new AnimationClip(Dialog.ShowTrigger, false,
