@@ -43,7 +43,7 @@ public static class HomeScene
             controller.MagicButton = magic;
             modes.Space(40);
             modes.TextButton("Settings", SettingsKey, skin, controller.OnSettingClick, minWidth: 420, height: 130);
-        }, spacing: 36, align: Align.Center).FitContent(width: true)
+        }, spacing: 36, align: Align.Center).FitContent()
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(700, 0));
     }
 
