@@ -25,16 +25,16 @@ public sealed class WindowInputTests(WindowFixture window) : IDisposable
         var loop = window.StartGame();
         loop.InputSource = window.Window.Input;
         Run(loop, 1);
-        var held = Game.instance!.fruit!;
+        var held = global::Game.instance!.fruit!;
         var aim = loop.Scenes.Active.MainCamera!.WorldToScreen(new Vector2(-3, GameScene.SpawnPoint.Y));
         _x.MoveTo(WindowOrigin + aim);
         Run(loop, 0.1f);
-        Assert.Same(held, Game.instance.fruit);
+        Assert.Same(held, global::Game.instance.fruit);
 
         _x.Click();
         loop.Frame(Frame);
         loop.Frame(Frame);
-        Assert.NotSame(held, Game.instance.fruit);
+        Assert.NotSame(held, global::Game.instance.fruit);
         Run(loop, 2);
         var shot = window.Shoot(loop, "quick-click-dropped");
 
