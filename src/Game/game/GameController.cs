@@ -243,7 +243,7 @@ public sealed class GameController : InstanceComponent<GameController>
         var settings = ui.Button("Settings", skin.Button, OnSettingClick, 120, 120, new Insets(0, 30), bars =>
             bars.Column("Bars", column =>
             {
-                for (var i = 0; i < 3; i++) column.Image("Bar", ImageStyle.Plain(skin.Palette.Light, 5), 60, 10);
+                for (var i = 0; i < 3; i++) column.Image("Bar", ImageStyle.Plain(skin.Palette.Heading, 5), 60, 10);
             }, spacing: 10, align: Align.Center));
         settings.SceneObject.RequireComponent<LayoutElement>().Width = 120;
         settings.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
