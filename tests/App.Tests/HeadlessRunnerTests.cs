@@ -20,7 +20,8 @@ public sealed class HeadlessRunnerTests
             Assert.True(game.Merges > 0);
             Assert.InRange(game.MaxLevel, 2, 13);
         });
-        Assert.Equal(first.Games.Sum(g => g.GameSeconds), first.GameSeconds, 1);
+        // Each game and the total are rounded to hundredths on their own, so they agree within a few of them.
+        Assert.Equal(first.Games.Sum(g => g.GameSeconds), first.GameSeconds, tolerance: 0.05);
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public sealed class HeadlessRunnerTests
         var loop = Boot.Start(new BootOptions { Seed = 5 });
         // After the first game no fruit can be dealt any more, so the second one neither goes on nor ends.
         var templates = ConfigController.instance!.fruits;
-        Game.instance!.OnGameOver += templates.Clear;
+        global::Game.instance!.OnGameOver += templates.Clear;
         var output = new StringWriter();
         var error = new StringWriter();
 
