@@ -10,7 +10,7 @@ namespace Zestrel.Bench;
 /// What opening each dialog costs, through the recording backend: the milliseconds to build and show it, and
 /// to run and draw the frame that first shows it, beside a frame of the same scene without it. Every dialog
 /// template that a scene registers with its dialog manager is measured in that scene; a dialog class that
-/// publishes a static <c>Template</c> but is registered nowhere (the end panel) in the first scene. One JSON
+/// publishes a static <c>Template</c> but is registered nowhere is measured in the first scene. One JSON
 /// line per dialog: the first open (cold) and the median of the rounds after warm-up. Options: --rounds R.
 /// </summary>
 public static class DialogBenchmark

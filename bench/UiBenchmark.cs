@@ -7,7 +7,7 @@ using Zestrel.Engine.Rendering;
 namespace Zestrel.Bench;
 
 /// <summary>
-/// The cost of a drawn frame with the end panel up, through the recording backend (layout, text and draw
+/// The cost of a drawn frame of the game-over scene, through the recording backend (layout, text and draw
 /// calls, no GPU): milliseconds and bytes allocated per frame. Options: --frames F, --rounds R.
 /// </summary>
 public static class UiBenchmark
@@ -18,13 +18,9 @@ public static class UiBenchmark
         var frames = Options.Int(args, "--frames", 2000);
         var rounds = Options.Int(args, "--rounds", 9);
         FontAsset.Default ??= new FontAsset("fonts/zestrel-sans.ttf");
-        var loop = Boot.Start(new BootOptions { Seed = 1 });
+        var loop = Boot.Start(new BootOptions { Seed = 1, FirstScene = GameOverScene.Name });
         var backend = new RecordingBackend();
         loop.Renderer = new FrameRenderer(backend);
-        loop.Frame(GameTime.FixedStep);
-        Game.instance!.GameOver();
-        for (var i = 0; i < 600 && !GameController.instance!.IsShowingGameOver; i++) loop.Frame(GameTime.FixedStep);
-        if (!GameController.instance!.IsShowingGameOver) throw new InvalidOperationException("The end panel did not show.");
         for (var i = 0; i < 200; i++) loop.Frame(GameTime.FixedStep);
 
         var times = new List<double>();

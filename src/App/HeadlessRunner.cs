@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Zestrel.Engine;
+using Zestrel.Engine.UI;
+using Zestrel.Merge;
 using Zestrel.Shell;
 
 namespace Zestrel.App;
@@ -73,11 +75,26 @@ public static class HeadlessRunner
         return 0;
     }
 
+    /// <summary>Goes from wherever the last game left the player into a new game, through the buttons a player presses.</summary>
+    private static void StartNextGame(GameLoop loop, int number, int seed)
+    {
+        for (var waited = 0.0; loop.Scenes.Active.Name != GameScene.Name; waited += FrameSeconds)
+        {
+            if (waited > StallSeconds) throw new UnendingGameException(number, seed, $"no new game started from the scene {loop.Scenes.Active.Name}");
+            var scene = loop.Scenes.Active;
+            var button = scene.Name == GameOverScene.Name
+                ? scene.Find("New Game") is { ActiveInHierarchy: true } ? "New Game" : "Home"
+                : "Classic";
+            scene.Find(button)?.GetComponent<UIButton>()?.Click();
+            loop.Frame(FrameSeconds);
+        }
+        loop.Frame(FrameSeconds);
+    }
+
     private static BotGame PlayOne(GameLoop loop, BotPlayer bot, int number, int seed)
     {
+        StartNextGame(loop, number, seed);
         var controller = GameController.instance ?? throw new InvalidOperationException("The game scene has no controller.");
-        if (controller.IsShowingGameOver) controller.PlayAgain();
-        loop.Frame(FrameSeconds);
         var game = Game.instance ?? throw new InvalidOperationException("The game scene has no game.");
         var over = false;
         void Ended() => over = true;

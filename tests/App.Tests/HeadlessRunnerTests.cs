@@ -20,7 +20,8 @@ public sealed class HeadlessRunnerTests
             Assert.True(game.Merges > 0);
             Assert.InRange(game.MaxLevel, 2, 13);
         });
-        Assert.Equal(first.Games.Sum(g => g.GameSeconds), first.GameSeconds, 1);
+        // Each game and the total are rounded to hundredths on their own, so they agree within a few of them.
+        Assert.Equal(first.Games.Sum(g => g.GameSeconds), first.GameSeconds, tolerance: 0.05);
     }
 
     [Fact]

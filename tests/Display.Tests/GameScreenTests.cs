@@ -75,36 +75,35 @@ public sealed class GameScreenTests(WindowFixture window)
             "the score text changed from 0");
     }
 
+    private static void UntilGameOverScene(GameLoop loop)
+    {
+        for (var guard = 0; loop.Scenes.Active.Name != GameOverScene.Name && guard < 60 * 30; guard++) loop.Frame(Frame);
+        Assert.Equal(GameOverScene.Name, loop.Scenes.Active.Name);
+    }
+
     [Fact]
-    public void The_end_of_a_game_shows_the_final_score_and_play_again_starts_the_next()
+    public void The_end_of_a_game_shows_the_final_score_and_new_game_starts_the_next()
     {
         var loop = window.StartGame();
         var input = (ManualInput)loop.InputSource;
         Run(loop, 1);
-        var playing = window.Shoot(loop, "over-before");
-        var controller = GameController.instance!;
         Game.instance!.GameOver();
-        for (var guard = 0; !controller.IsShowingGameOver && guard < 60 * 30; guard++) loop.Frame(Frame);
-        Assert.True(controller.IsShowingGameOver);
+        UntilGameOverScene(loop);
         Run(loop, 0.5f);
         var over = window.Shoot(loop, "over-panel");
 
-        var corner = new Vector2(20, over.Height - 60);
-        Assert.True(Brightness(over.Mean(corner, 4)) < Brightness(playing.Mean(corner, 4)) - 30, "the game behind the panel is dimmed");
         var panel = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "Panel").GetComponent<UIRect>()!;
-        var panelCentre = Centre(loop, panel);
-        Assert.True(Brightness(over.Mean(panelCentre + new Vector2(0, -40), 3)) > 180, "the panel is light");
+        Assert.True(Brightness(over.Mean(Centre(loop, panel) + new Vector2(0, -40), 3)) > 180, "the panel is light");
 
-        var button = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "Play Again").GetComponent<UIRect>()!;
+        var button = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "New Game").GetComponent<UIRect>()!;
         var press = Centre(loop, button);
         input.Press(press);
         loop.Frame(Frame);
         input.Release(press);
         Run(loop, 1);
-        Assert.False(controller.IsShowingGameOver);
-        Assert.Equal(0, controller.state.score);
-        var again = window.Shoot(loop, "over-next-game");
-        Assert.True(Screenshot.Distance(again.Mean(corner, 4), playing.Mean(corner, 4)) < 25, "the dimming is gone");
+        Assert.Equal(GameScene.Name, loop.Scenes.Active.Name);
+        Assert.Equal(0, GameController.instance!.state.score);
+        window.Shoot(loop, "over-next-game");
     }
 
     public static TheoryData<string, string, string, string> LongTexts => new()
@@ -124,15 +123,14 @@ public sealed class GameScreenTests(WindowFixture window)
         {
             local =
             [
-                new(title, "", "", "") { key = GameOverDialog.TitleKey },
-                new(caption, "", "", "") { key = GameOverDialog.ScoreKey },
-                new(button, "", "", "") { key = GameOverDialog.PlayAgainKey },
+                new(title, "", "", "") { key = GameOverScene.TitleKey },
+                new(caption, "", "", "") { key = GameOverScene.ScoreKey },
+                new(button, "", "", "") { key = GameOverScene.NewGameKey },
             ],
         });
         Run(loop, 0.5f);
-        var playing = window.Shoot(loop, shot + "-before");
         Game.instance!.GameOver();
-        for (var guard = 0; !GameController.instance!.IsShowingGameOver && guard < 60 * 30; guard++) loop.Frame(Frame);
+        UntilGameOverScene(loop);
         Run(loop, 0.5f);
         var over = window.Shoot(loop, shot);
 
@@ -141,9 +139,7 @@ public sealed class GameScreenTests(WindowFixture window)
         Assert.True(box.Height > 0 && box.Bottom < over.Height && box.Y > 0, "the panel stays on the screen");
         var heading = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "Title").GetComponent<UIRect>()!;
         var titleBox = heading.DrawRect.Scaled(loop.Viewport.Scale, loop.Viewport.Offset);
-        Assert.True(over.ChangedShare(playing, (int)titleBox.X, (int)titleBox.Y, (int)titleBox.Right, (int)titleBox.Bottom) > 0.08f, "the title is drawn on the panel");
-        var outside = new Vector2(box.X - 10, box.Centre.Y);
-        Assert.True(Brightness(over.Mean(outside, 3)) < Brightness(playing.Mean(outside, 3)) - 30, "beside the panel the game is dimmed: the panel kept its width");
+        Assert.True(titleBox.Y >= box.Y && titleBox.Bottom <= box.Bottom, "the title is inside the panel");
     }
 
     [Fact]

@@ -4,72 +4,253 @@ using Zestrel.Engine;
 using Zestrel.Engine.UI;
 
 /// <summary>
-/// The game scene's controller: owns the game record, starts classic games, shows the score and the warning
-/// line, and at the end of a game shows the final score in the end dialog with a button for the next game.
+/// The game scene's controller, for the classic and the magic mode: builds the game's record, decides how a game
+/// starts (fresh, or resumed after the resume question), shows the score, the warning line, the prop bar and the
+/// new-best badge, restarts from the settings, and leaves for the game-over scene when a game has ended.
 /// </summary>
 public sealed class GameController : InstanceComponent<GameController>
 {
     /// <summary>The score's box at the top of the screen, in reference pixels; the largest dealt fruit waits below it.</summary>
     public static readonly Vector2 ScoreTop = new(0, 24);
     public static readonly Vector2 ScoreSize = new(640, 132);
+    /// <summary>The prop bar, over the box's prop area.</summary>
+    public static readonly Vector2 PropsTop = new(0, 480);
 
+    /// <summary>The spawn point of the held fruit.</summary>
+    public Vector3 baseLocal = GameScene.SpawnPoint;
+    public UIText? score;
+    public SceneObject? redLine;
+    public SceneObject? PropsParent;
+    public Template? prop;
+    public SceneObject? Settings;
+    public Template? HighSocre;
+    public SceneObject? Top;
     public Canvas? canvas;
-    public SceneObject? warningLine;
-    public GameState state = new();
+    private GameState _state = new();
+    /// <summary>The start-of-game interstitial may be shown in the magic mode (not on the game that opened with the hint).</summary>
+    public bool IsShowPropStartAds;
     public Game? game;
-    private UIText? _scoreText;
-    private GameOverDialog? _overDialog;
+
+    public GameState state => _state;
 
     protected override void OnCreated()
     {
         game = SceneObject.AddComponent<Game>();
-        game.OnScoreChange += ShowScore;
-        game.SetLineActive += active => warningLine?.SetActive(active);
-        game.OnGameOver += ShowGameOver;
-        game.OnGameStart += _ => ShowScore(state.score);
+        game.OnScoreChange += OnScoreChange;
+        game.SetLineActive += SetRedLineShow;
+        game.OnGameOver += OnGameOver;
+        game.OnGameStart += OnGameStart;
+        game.OnBigWatermelon += OnBigWatermelon;
+        game.SetPropTranslucent += SetPropTranslucent;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (DialogController.instance != null) DialogController.instance.onDialogsClosed -= DialogsClosed;
     }
 
     protected override void Start()
     {
-        game!.InitGame(state, canvas, GameScene.SpawnPoint);
-        if (GameSaveController.instance?.IsHasGameCache() == true) game.StartGameWithCache();
-        else game.StartGame();
+        InitGame();
+        FirebaseEvent.LogEvent("game_page");
+        CheckGameCache();
     }
+
+    protected override void Update()
+    {
+        // The back key with nothing open asks what to do with the game, as the settings button does.
+        if (Loop.Input.BackPressed) OnSettingClick();
+    }
+
+    private static bool IsClassicMode => ConfigController.instance?.IsClassicMode ?? true;
+
+    /// <summary>A new record for the scene's games, handed to the game and the props; the magic mode's bar and first-game hint.</summary>
+    public void InitGame()
+    {
+        IsShowPropStartAds = true;
+        _state = new GameState();
+        redLine?.SetActive(false);
+        game!.InitGame(_state, canvas, baseLocal);
+        if (PropController.instance != null) PropController.instance.kiwiRainNumber = 0;
+        InitButtons();
+        if (IsClassicMode) return;
+        InitProps();
+        if (PlayerInfoController.instance is { info.showed: false } profile)
+        {
+            IsShowPropStartAds = false;
+            DialogController.instance?.ShowDialog(DialogType.Hint, DialogShow.REPLACE_CURRENT);
+            profile.info.showed = true;
+            profile.UpdatePlayerInfo();
+        }
+    }
+
+    /// <summary>The settings button, and the prop bar exactly in the magic mode.</summary>
+    public void InitButtons()
+    {
+        Settings?.SetActive(!ThemeController.IsTryTheme);
+        PropsParent?.SetActive(!IsClassicMode && !ThemeController.IsTryTheme);
+    }
+
+    /// <summary>Starts a fresh game, or first asks whether to resume the mode's saved one.</summary>
+    public void CheckGameCache()
+    {
+        if (ThemeController.IsTryTheme || GameSaveController.instance?.IsHasGameCache() != true)
+        {
+            Timer.Schedule(this, 0.2f, () => StartGame(true));
+            return;
+        }
+        if (DialogController.instance?.ShowDialog(DialogType.GameSave, DialogShow.REPLACE_CURRENT) == null)
+        {
+            Timer.Schedule(this, 0.1f, () => StartGame(true));
+            return;
+        }
+        DialogController.instance.onDialogsClosed += DialogsClosed;
+    }
+
+    private void DialogsClosed(DialogType type)
+    {
+        if (type != DialogType.GameSave) return;
+        DialogController.instance!.onDialogsClosed -= DialogsClosed;
+        Timer.Schedule(this, 0.1f, () => StartGame(true));
+    }
+
+    /// <summary>One prop button per prop type, in the configured order, under the bar.</summary>
+    public void InitProps()
+    {
+        if (PropsParent == null || prop == null) return;
+        foreach (var type in GameUtils.GetProps())
+        {
+            var button = prop.Instantiate(SceneObject.Scene, Vector3.Zero, PropsParent.Transform).RequireComponent<Prop>();
+            button.Transform.LocalScale = Vector3.One;
+            button.SetProp(type);
+            button.OnPropClick += OnUseProp;
+        }
+    }
+
+    public void StartGame(bool showAds)
+    {
+        if (ThemeController.IsTryTheme) FirebaseEvent.LogEvent("skin_play_page");
+        else if (showAds && (IsClassicMode || IsShowPropStartAds)) AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id);
+        ToStartGame();
+    }
+
+    /// <summary>Resumes the mode's saved game at once, or starts a fresh one a tenth of a second later.</summary>
+    public void ToStartGame()
+    {
+        InitButtons();
+        if (!ThemeController.IsTryTheme && GameSaveController.instance?.IsHasGameCache() == true) game!.StartGameWithCache();
+        else Timer.Schedule(this, 0.1f, game!.StartGame);
+    }
+
+    /// <summary>Ends the running game without a result, deletes the mode's save and starts one new game.</summary>
+    public void ReStart() => Timer.Schedule(this, 0.3f, () => game!.FinishGame(() =>
+    {
+        GameSaveController.instance?.CleanCache();
+        AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
+        Utils.AddTodayPlayCount(IsClassicMode);
+        ToStartGame();
+    }));
 
     /// <summary>Keeps the running game in its mode's save slot, to be resumed when the scene opens again.</summary>
     public void SaveGameState() => GameSaveController.instance?.SaveGame(state);
 
-    /// <summary>Makes the score display on the canvas.</summary>
+    public void OnUseProp(PropType type) => PropController.instance?.UseProp(type);
+
+    /// <summary>The settings button and the back key: the in-game settings, unless the game is ending or a dialog is up.</summary>
+    public void OnSettingClick()
+    {
+        if (game == null || game.IsGameOver || state.IsGameOver) return;
+        if (DialogController.instance is not { } dialogs || dialogs.IsDialogShowing()) return;
+        dialogs.ShowDialog(DialogType.GameSetting, DialogShow.REPLACE_CURRENT);
+        FirebaseEvent.LogEvent("set_click");
+    }
+
+    private void OnGameStart(bool resumed)
+    {
+        redLine?.SetActive(false);
+        if (score != null) score.Text = "0";
+        FirebaseEvent.LogEvent(resumed ? "start_game_resume_game"
+            : ThemeController.IsTryTheme ? "start_game_with_theme"
+            : IsClassicMode ? "start_game_classic_mode" : "start_game_props_mode");
+    }
+
+    private void OnScoreChange(int total)
+    {
+        if (score != null) score.Text = total.ToString(CultureInfo.InvariantCulture);
+        var info = PlayerInfoController.instance?.info;
+        var best = info == null ? 0 : IsClassicMode ? info.maxScore : info.propMaxScore;
+        if (best <= 0 || total <= best || state.showedHighScore) return;
+        state.showedHighScore = true;
+        if (HighSocre != null && Top != null) HighSocre.Instantiate(SceneObject.Scene, Vector3.Zero, Top.Transform);
+    }
+
+    private void SetRedLineShow(bool show) => redLine?.SetActive(show);
+
+    private void SetPropTranslucent(bool flag)
+    {
+        if (PropsParent == null) return;
+        foreach (var child in PropsParent.Transform.Children)
+            child.Owner.GetComponent<Prop>()?.SetTranslucent(flag);
+    }
+
+    // The milestone animation over the box comes with the celebrations; until then a big merge sets the magic
+    // mode's once-only flags and shows its merge dialog.
+    private void OnBigWatermelon(int level, bool isChristmas)
+    {
+        if (IsClassicMode || PlayerInfoController.instance is not { } profile) return;
+        switch (level)
+        {
+            case 10:
+                profile.info.fruit10 = true;
+                break;
+            case 11 when !profile.info.fruit11:
+                DialogController.instance?.ShowDialog(DialogType.Merge, DialogShow.REPLACE_CURRENT);
+                profile.info.fruit11 = true;
+                profile.UpdatePlayerInfo();
+                break;
+            case 12 when !profile.info.fruit12:
+                DialogController.instance?.ShowDialog(DialogType.Merge, DialogShow.REPLACE_CURRENT);
+                profile.info.fruit12 = true;
+                profile.UpdatePlayerInfo();
+                break;
+        }
+    }
+
+    private void OnGameOver()
+    {
+        if (ThemeController.IsTryTheme)
+        {
+            // The try game stops here and waits on its own panel.
+            state.themeConfirmShowed = true;
+            return;
+        }
+        PlayerInfoController.instance?.SaveScore(state.score, IsClassicMode);
+        AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
+        Loop.Scenes.LoadScene(GameOverScene.Name);
+    }
+
+    /// <summary>Makes the score display, the settings button, the new-best badge's place and the prop bar on the canvas.</summary>
     public void Build(SceneObject canvasObject)
     {
-        _scoreText = new UiBuilder(canvasObject).Text("Score", "0", Skin.Default.Score);
-        _scoreText.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0), ScoreTop, ScoreSize, new Vector2(0.5f, 0));
-    }
+        var skin = Skin.Default;
+        var ui = new UiBuilder(canvasObject);
+        score = ui.Text("Score", "0", skin.Score);
+        score.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0), ScoreTop, ScoreSize, new Vector2(0.5f, 0));
+        Top = ui.Element("Top").Place(new Vector2(0.5f, 0), new Vector2(0, ScoreTop.Y + ScoreSize.Y), new Vector2(600, 110), new Vector2(0.5f, 0)).SceneObject;
+        Top.RequireComponent<UIRect>().RaycastTarget = false;
+        HighSocre = HighScore.Template;
 
-    private void ShowScore(int total)
-    {
-        if (_scoreText != null) _scoreText.Text = total.ToString(CultureInfo.InvariantCulture);
-    }
+        var settings = ui.Button("Settings", skin.Button, OnSettingClick, 120, 120, new Insets(0, 30), bars =>
+            bars.Column("Bars", column =>
+            {
+                for (var i = 0; i < 3; i++) column.Image("Bar", ImageStyle.Plain(skin.Palette.Heading, 5), 60, 10);
+            }, spacing: 10, align: Align.Center));
+        settings.SceneObject.RequireComponent<LayoutElement>().Width = 120;
+        settings.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
+        Settings = settings.SceneObject;
 
-    private void ShowGameOver()
-    {
-        var dialog = GameOverDialog.Template.Instantiate(SceneObject.Scene, Vector3.Zero).RequireComponent<GameOverDialog>();
-        dialog.SetScore(state.score);
-        dialog.OnPlayAgain += PlayAgain;
-        _overDialog = dialog;
-        if (DialogController.instance is { } dialogs) dialogs.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
-        else dialog.Show();
+        PropsParent = ui.Row("Props", _ => { }, spacing: 24).FitContent(width: true)
+            .Place(new Vector2(0.5f, 0), PropsTop, new Vector2(0, 0), new Vector2(0.5f, 0)).SceneObject;
+        prop = Prop.Template;
     }
-
-    /// <summary>Closes the end dialog and starts the next classic game in this scene.</summary>
-    public void PlayAgain()
-    {
-        _overDialog?.Close();
-        _overDialog = null;
-        warningLine?.SetActive(false);
-        game!.StartGame();
-    }
-
-    /// <summary>Whether the end dialog is up (and not closing).</summary>
-    public bool IsShowingGameOver => _overDialog is { IsDestroyed: false } dialog && dialog.IsShowing();
 }

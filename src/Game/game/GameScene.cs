@@ -54,7 +54,9 @@ public static class GameScene
         line.SortingOrder = 30;
         warning.SetActive(false);
 
-        new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        dialogs.Register(DialogType.GameSave, GameSaveDialog.Template);
+        dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         new SceneObject("Prop Controller", scene).AddComponent<PropController>();
@@ -64,7 +66,7 @@ public static class GameScene
         var canvas = canvasObject.AddComponent<Canvas>();
         var controller = new SceneObject("Game Controller", scene).AddComponent<GameController>();
         controller.canvas = canvas;
-        controller.warningLine = warning;
+        controller.redLine = warning;
         controller.Build(canvasObject);
     }
 

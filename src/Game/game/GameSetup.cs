@@ -21,6 +21,8 @@ public static class GameSetup
         holder.AddComponent<VersionController>();
         holder.AddComponent<PlayerInfoController>();
         holder.AddComponent<StringController>();
+        holder.AddComponent<SoundController>();
+        holder.AddComponent<MusicController>();
         return config;
     }
 }

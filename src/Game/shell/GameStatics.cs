@@ -52,6 +52,7 @@ public static class GameStatics
         DialogController.ClearInstance();
         StringController.ClearInstance();
         SoundController.ClearInstance();
+        MusicController.ClearInstance();
         GameController.ClearInstance();
         GameSaveController.ClearInstance();
         Game.ClearInstance();

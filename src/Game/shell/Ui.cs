@@ -35,4 +35,15 @@ public static class Ui
     /// <summary>A button of the skin with a caption looked up by <paramref name="key"/>.</summary>
     public static UIButton TextButton(this UiBuilder ui, string name, string key, Skin skin, Action onClick, float minWidth = 480, float height = 160) =>
         ui.Button(name, skin.Button, onClick, height, minWidth, new Insets(70, 22), row => row.Label("Caption", key, skin.ButtonCaption));
+
+    /// <summary>
+    /// Shows the button greyed and ignores its presses: for a feature that is on its way, so the player sees
+    /// where it will be and is never taken to a screen that cannot work yet.
+    /// </summary>
+    public static UIButton Unavailable(this UIButton button)
+    {
+        button.Interactable = false;
+        button.SceneObject.RequireComponent<UIRect>().Alpha = 0.45f;
+        return button;
+    }
 }

@@ -39,7 +39,7 @@ public sealed class EndOfGameTests : ScenePlayTest
         Assert.Empty(State.fruits);
         Assert.False(held.SceneObject.Exists || fruits.Any(f => f.SceneObject.Exists));
         Assert.False(Game.IsGameOver);
-        Assert.True(GameController.instance!.IsShowingGameOver);
+        Assert.Equal(GameOverScene.Name, Loop.Scenes.Active.Name);
     }
 
     // The rule counts game time: a wall clock that stands still, races or was set back changes nothing.

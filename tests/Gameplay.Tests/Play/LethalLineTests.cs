@@ -41,7 +41,7 @@ public sealed class LethalLineTests : ScenePlayTest
         Assert.True(RunUntil(() => raised, 4), "the game never reported its end");
         Assert.Empty(State.fruits);
         Assert.False(Game.IsGameOver);
-        Assert.True(GameController.instance!.IsShowingGameOver);
+        Assert.Equal(GameOverScene.Name, Loop.Scenes.Active.Name);
     }
 
     public enum Race { PartnerTouchesIt, OtherPairMerging, ItIsHammered }
@@ -85,7 +85,7 @@ public sealed class LethalLineTests : ScenePlayTest
         var score = State.score;
 
         Assert.True(RunUntil(() => over, 3), "the game never reported its end");
-        Assert.True(GameController.instance!.IsShowingGameOver);
+        Assert.Equal(GameOverScene.Name, Loop.Scenes.Active.Name);
         Assert.False(Game.IsGameOver);
         Assert.Empty(State.fruits);
         Assert.Equal(score + left.Sum(f => f.score), State.score);

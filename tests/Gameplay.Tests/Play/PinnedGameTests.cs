@@ -74,7 +74,7 @@ public sealed class PinnedGameTests : ScenePlayTest
             }
             while (GameSeconds < next) Frame();
         }
-        Assert.False(State.IsGameOver || GameController.instance!.IsShowingGameOver, "the scripted game ended before its time; play a shorter one");
+        Assert.False(State.IsGameOver || Loop.Scenes.Active.Name == GameOverScene.Name, "the scripted game ended before its time; play a shorter one");
         var fruits = State.fruits.Where(f => f.SceneObject.Exists).OrderBy(f => f.id).ToList();
         return new Outcome(State.score, fruits.Count, Hash(fruits));
     }

@@ -21,12 +21,14 @@ public sealed class SaveAndResumeTests : ScenePlayTest
     private static string SlotOf(bool classic) =>
         classic ? GameSaveController.KEY_GAME_CLASSIC_MODEL_SAVE : GameSaveController.KEY_GAME_PROPS_MODEL_SAVE;
 
-    /// <summary>Opens the game scene again, as coming back from home does, in the mode given.</summary>
+    /// <summary>Opens the game scene again, as coming back from home does, in the mode given, and continues a saved game.</summary>
     private void EnterScene(bool classic)
     {
         Config.IsClassicMode = classic;
         Loop.Scenes.LoadSceneNow(GameScene.Name);
         Frame();
+        Loop.Scenes.Active.Find("Continue")?.GetComponent<UIButton>()?.Click();
+        WaitForTheGameToStart();
     }
 
     /// <summary>A game of the mode with a few resting fruits of distinct levels, far enough apart not to merge.</summary>

@@ -15,11 +15,25 @@ public abstract class ScenePlayTest : GameLoopTest
     {
         Loop.InputSource = Input;
         Loop.Scenes.LoadSceneNow(GameScene.Name);
-        Frame();
+        WaitForTheGameToStart();
+    }
+
+    /// <summary>Steps frames until the scene's game has started (the scene starts it a moment after it opens).</summary>
+    protected void WaitForTheGameToStart()
+    {
+        var started = false;
+        var game = Game.instance ?? throw new InvalidOperationException("The scene has no game.");
+        void Started(bool resumed) => started = true;
+        game.OnGameStart += Started;
+        try { Assert.True(RunUntil(() => started, 2), "the scene started no game"); }
+        finally { game.OnGameStart -= Started; }
     }
 
     protected ManualInput Input { get; } = new();
-    protected global::Game Game => global::Game.instance ?? throw new InvalidOperationException("The scene has no game.");
+    private Game? _game;
+
+    /// <summary>The scene's game; the last one still, once its end has taken the player to the game-over scene.</summary>
+    protected Game Game => (_game = Game.instance ?? _game) ?? throw new InvalidOperationException("The scene has no game.");
     protected GameState State => Game.state;
 
     /// <summary>A fruit of the level made and registered as every fruit entering the box is; it falls at once.</summary>

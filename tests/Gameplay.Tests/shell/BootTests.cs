@@ -21,7 +21,7 @@ public sealed class BootTests : GameStaticsTest
         loop.Frame(Frame);
 
         Assert.Equal(GameScene.World, loop.Physics.Settings);
-        Assert.NotNull(global::Game.instance);
+        Assert.NotNull(Game.instance);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class BootTests : GameStaticsTest
     {
         var loop = Boot.Start(new BootOptions { FirstScene = null });
         Assert.Equal(Boot.SceneNames.Order(), loop.Scenes.Names.Order());
-        Assert.Null(global::Game.instance);
+        Assert.Null(Game.instance);
         Assert.NotNull(ConfigController.instance);
 
         var e = Assert.Throws<ArgumentException>(() => Boot.Start(new BootOptions { FirstScene = "Hoem" }));

@@ -59,10 +59,10 @@ public sealed class StringControllerTests : GameLoopTest
     }
 
     [Fact]
-    public void The_packaged_table_gives_the_end_dialog_its_English_texts()
+    public void The_packaged_table_gives_the_end_screen_its_English_texts()
     {
-        Assert.Equal("Game over", Strings.GetLocalStringWithKey(GameOverDialog.TitleKey));
-        Assert.Equal("New game", Strings.GetLocalStringWithKey(GameOverDialog.PlayAgainKey));
+        Assert.Equal("Game over", Strings.GetLocalStringWithKey(GameOverScene.TitleKey));
+        Assert.Equal("New game", Strings.GetLocalStringWithKey(GameOverScene.NewGameKey));
     }
 
     [Theory]

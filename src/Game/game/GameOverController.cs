@@ -1,0 +1,93 @@
+using System.Globalization;
+using Zestrel.Engine;
+using Zestrel.Engine.UI;
+
+/// <summary>
+/// The result of a single-player game: the final score and the share of players it beats, a new game of the
+/// same mode, the way home, and sharing and the leaderboard; it also settles the profile's counters of the game.
+/// </summary>
+public sealed class GameOverController : Component
+{
+    public const string PercentKey = "Pic_end_title";
+    /// <summary>The percentage line's size; Japanese runs longer, so a little smaller.</summary>
+    public const float HintSize = 60;
+    public const float JapaneseHintSize = 55;
+    /// <summary>The set-name prompt is for scores from this one up.</summary>
+    public const int RankPromptScore = 1200;
+
+    public SceneObject? NewGame;
+    public UIText? hint;
+    public UIText? scoreText;
+    public int percent;
+    public int score;
+
+    protected override void Start()
+    {
+        var classic = IsClassicMode;
+        if (hint != null && StringController.instance?.GetLanguage() == StringController.JP) hint.FontSize = JapaneseHintSize;
+        var profile = PlayerInfoController.instance;
+        if (profile is { info.hideNewGame: true })
+        {
+            NewGame?.SetActive(false);
+            profile.info.hideNewGame = false;
+            profile.UpdatePlayerInfo();
+        }
+        else NewGame?.SetActive(true);
+        var last = profile?.info.score ?? 0;
+        FirebaseEvent.LogEvent(classic ? "game_over" : "magic_mode_game_over", ("score", last));
+        if (IsShowRank()) DialogController.instance?.ShowDialog(DialogType.SetName, DialogShow.REPLACE_CURRENT);
+        if (classic && profile is { info.open: false })
+        {
+            profile.info.failedCount++;
+            profile.UpdatePlayerInfo();
+        }
+        GameSaveController.instance?.CleanCache();
+        score = last;
+        percent = GameUtils.GetRankPercent(classic, score);
+        if (scoreText != null) scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        if (hint != null) hint.Text = FormatPercent(percent);
+    }
+
+    /// <summary>The percentage line in the player's language; the key itself when the table lacks it.</summary>
+    public static string FormatPercent(int percent)
+    {
+        var format = StringController.instance?.GetLocalStringWithKey(PercentKey) ?? PercentKey;
+        return string.Format(CultureInfo.CurrentCulture, format, percent);
+    }
+
+    /// <summary>Whether to invite the player onto the leaderboard: a good score, no name yet, not invited before.</summary>
+    public static bool IsShowRank()
+    {
+        if (PlayerPrefsTools.GetInt(Constants.KEY_SHOWED_SET_NAME_DIALOG, 0) == 1) return false;
+        if (Utils.GetScore() < RankPromptScore) return false;
+        return PlayerPrefsTools.GetString(Constants.KEY_USER_NAME).Length == 0;
+    }
+
+    public void ReStart()
+    {
+        SoundController.instance?.PlayButtonClickSound();
+        Utils.AddTodayPlayCount(IsClassicMode);
+        Loop.Scenes.LoadScene(GameScene.Name);
+        FirebaseEvent.LogEvent(IsClassicMode ? "classic_mode_end_page_new" : "magic_mode_end_page_new");
+    }
+
+    public void ToHome()
+    {
+        Loop.Scenes.LoadScene(HomeScene.Name);
+        FirebaseEvent.LogEvent(IsClassicMode ? "classic_mode_end_page_home" : "magic_mode_end_page_home");
+    }
+
+    /// <summary>The score card to share, once sharing is built; the button is shown greyed until then.</summary>
+    public void OnShareClick() => DialogController.instance?.ShowDialog(DialogType.ShareImage, DialogShow.REPLACE_CURRENT);
+
+    public void OnRankClick() => ShowRank();
+
+    /// <summary>The leaderboard, or first the nickname when the player has none.</summary>
+    public static void ShowRank()
+    {
+        var type = PlayerPrefsTools.GetString(Constants.KEY_USER_NAME).Length == 0 ? DialogType.SetName : DialogType.Rank;
+        DialogController.instance?.ShowDialog(type, DialogShow.REPLACE_CURRENT);
+    }
+
+    private static bool IsClassicMode => ConfigController.instance?.IsClassicMode ?? true;
+}

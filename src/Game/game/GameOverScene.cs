@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zestrel.Engine;
+using Zestrel.Engine.Rendering;
+using Zestrel.Engine.UI;
+
+/// <summary>The scene "GameOver": the result panel over the game's background, and the buttons that lead on.</summary>
+public static class GameOverScene
+{
+    public const string Name = "GameOver";
+    public const string TitleKey = "GameOver_title";
+    public const string ScoreKey = "Game_score";
+    public const string NewGameKey = "Global_new_game";
+    public const string HomeKey = "Global_home";
+    public const string ShareKey = "Global_share";
+    public const string RankKey = "Global_rank";
+
+    public static void Build(Scene scene)
+    {
+        var skin = Skin.Default;
+        new SceneObject("Main Camera", scene).AddComponent<Camera>().Background = GameScene.Background;
+        var back = new SceneObject("Background", scene).AddComponent<SpriteRenderer>();
+        back.Texture = Texture.FromAsset("pictures/box_background.png");
+        back.Size = new Vector2(10.8f, 19.2f);
+        new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
+
+        var canvasObject = new SceneObject("Canvas", scene);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UIRect>().Stretch();
+        var controller = new SceneObject("Game Over Controller", scene).AddComponent<GameOverController>();
+        DialogFrame.Panel(canvasObject, panel =>
+        {
+            panel.Label("Title", TitleKey, skin.Title);
+            panel.Label("Caption", ScoreKey, skin.Heading);
+            controller.scoreText = panel.Text("Final Score", "0", skin.Display);
+            controller.hint = panel.Text("Hint", "", skin.Heading with { Size = GameOverController.HintSize, Color = skin.Palette.Ink });
+            panel.Space(10);
+            controller.NewGame = panel.TextButton("New Game", NewGameKey, skin, controller.ReStart).SceneObject;
+            panel.TextButton("Home", HomeKey, skin, controller.ToHome);
+            panel.Row("More", row =>
+            {
+                row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130).Unavailable();
+                row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130).Unavailable();
+            }, spacing: 20);
+        });
+    }
+}
