@@ -27,11 +27,15 @@ public sealed class GameController : InstanceComponent<GameController>
         game.SetLineActive += active => warningLine?.SetActive(active);
         game.OnGameOver += ShowGameOver;
         game.OnGameStart += _ => ShowScore(state.score);
+        game.FruitClick += fruit => PropController.instance?.OnHammerClick(fruit);
     }
 
     protected override void Start()
     {
         game!.InitGame(state, canvas, GameScene.SpawnPoint);
+        var camera = SceneObject.Scene.MainCamera;
+        var line = camera?.WorldToScreen(new Vector2(0, GameScene.RedLineY)) ?? Vector2.Zero;
+        PropController.instance?.InitProps(state, new Vector3(line, 0));
         if (GameSaveController.instance?.IsHasGameCache() == true) game.StartGameWithCache();
         else game.StartGame();
     }

@@ -3,6 +3,7 @@ using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
+using Zestrel.Game.Props;
 
 /// <summary>
 /// The merge game's scene: the box across the whole width of the view, its trigger areas, the spawn point,
@@ -52,7 +53,7 @@ public static class GameScene
         line.SortingOrder = 30;
         warning.SetActive(false);
 
-        new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        PropDialogs.Register(new SceneObject("Dialogs", scene).AddComponent<DialogController>());
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         new SceneObject("Prop Controller", scene).AddComponent<PropController>();

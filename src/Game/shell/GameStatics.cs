@@ -1,5 +1,6 @@
 using Zestrel.Engine;
 using Zestrel.Engine.Storage;
+using Zestrel.Game.Ads;
 
 /// <summary>
 /// Every mutable static that the game reads or writes, listed in one place, with the one reset that puts each
@@ -36,6 +37,7 @@ public static class GameStatics
         // Outside services.
         FirebaseEvent.Sink = null;
         NativeHelper.instance = new NativeHelper(null);
+        AdsMgr.instance = new AdsMgr(new NoRewardedAds());
 
         // Switches and modes.
         Tools.SwitchOff();

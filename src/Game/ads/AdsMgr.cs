@@ -1,0 +1,63 @@
+using Zestrel.Game.Ads;
+
+/// <summary>
+/// The one entry to advertising; for now only rewarded advertisements, from a source that the game can
+/// replace. Callers subscribe to the events before a request and unsubscribe when done.
+/// </summary>
+public sealed class AdsMgr
+{
+    private readonly IRewardedAds _rewarded;
+    private int _lastShowRewardLocal;
+    private int _lastLoadRewardLocal;
+
+    public AdsMgr(IRewardedAds rewarded)
+    {
+        _rewarded = rewarded;
+    }
+
+    /// <summary>The manager the game uses; one that never has an advertisement until the app sets another.</summary>
+    public static AdsMgr instance { get; set; } = new(new NoRewardedAds());
+
+    /// <summary>A rewarded advertisement was made ready; the placement of the last load request.</summary>
+    public event Action<int>? OnAdLoaded;
+    /// <summary>A reward was earned; the placement of the last advertisement shown.</summary>
+    public event Action<int>? OnEarnedReward;
+    /// <summary>A rewarded advertisement closed; the placement of the last advertisement shown.</summary>
+    public event Action<int>? OnAdClose;
+
+    public bool ShowReward(int local)
+    {
+        if (!_rewarded.TryShow(local)) return false;
+        _lastShowRewardLocal = local;
+        return true;
+    }
+
+    public bool ShowReward(PropType type) => ShowReward(AdUtils.PropTypeToAdLocal(type));
+
+    public void LoadReward(int local)
+    {
+        _lastLoadRewardLocal = local;
+        _rewarded.Load(local);
+    }
+
+    public void LoadReward(PropType type) => LoadReward(AdUtils.PropTypeToAdLocal(type));
+
+    /// <summary>Called by the source when an advertisement is ready.</summary>
+    public void RewardLoaded() => OnAdLoaded?.Invoke(_lastLoadRewardLocal);
+
+    /// <summary>Called by the source when the player watched to the end: outside the classic mode a prop placement pays one prop.</summary>
+    public void RewardEarned()
+    {
+        var prop = AdUtils.AdLocalToPropType(_lastShowRewardLocal);
+        if (prop != PropType.None && ConfigController.instance?.IsClassicMode == false)
+            PlayerInfoController.instance?.AddProp(prop, 1);
+        OnEarnedReward?.Invoke(_lastShowRewardLocal);
+    }
+
+    /// <summary>Called by the source when the advertisement's screen closed.</summary>
+    public void RewardClosed()
+    {
+        OnAdClose?.Invoke(_lastShowRewardLocal);
+        _lastLoadRewardLocal = 0;
+    }
+}
