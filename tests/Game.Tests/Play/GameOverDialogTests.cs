@@ -34,6 +34,7 @@ public sealed class GameOverDialogTests : ScenePlayTest
 
     private void EndTheGame()
     {
+        NoReviveLeft();
         Game.GameOver();
         Assert.True(RunUntil(() => GameController.instance!.IsShowingGameOver, 5), "the end dialog never showed");
         Run(0.5);
