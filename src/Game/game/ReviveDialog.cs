@@ -104,9 +104,11 @@ public sealed class ReviveDialog : Dialog
         while (true)
         {
             yield return new WaitForSeconds(1);
+            // Whole seconds rounded up: each wait ends on a frame a little after the second, and a rounded-down
+            // figure would skip from the full count straight to one less than it should.
             var left = time + Countdown * 1000L - Utils.GetGameTime();
-            if (left < 1000) yield break;
-            ShowSeconds(left / 1000);
+            if (left <= 0) yield break;
+            ShowSeconds((left + 999) / 1000);
         }
     }
 
