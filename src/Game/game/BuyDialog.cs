@@ -52,7 +52,7 @@ public sealed class BuyDialog : Dialog
     private static void Build(SceneObject root)
     {
         var skin = Skin.Default;
-        PropDialogLook.Frame<BuyDialog>(root, (dialog, panel) =>
+        var made = PropDialogLook.Frame<BuyDialog>(root, (dialog, panel) =>
         {
             panel.Row("Top", row =>
             {
@@ -85,8 +85,7 @@ public sealed class BuyDialog : Dialog
                 row.TextButton("Close", CloseKey, skin, dialog.Close, minWidth: 300, height: 110);
             }, spacing: 40);
         });
-        var dialogObject = root.RequireComponent<BuyDialog>();
-        dialogObject.loading = Loading.Create(root);
+        made.loading = Loading.Create(root);
     }
 
     protected override void Start()

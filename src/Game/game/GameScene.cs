@@ -56,7 +56,8 @@ public static class GameScene
         PropDialogs.Register(new SceneObject("Dialogs", scene).AddComponent<DialogController>());
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
-        new SceneObject("Prop Controller", scene).AddComponent<PropController>();
+        var props = new SceneObject("Prop Controller", scene).AddComponent<PropController>();
+        if (GameUtils.GetFruitWithLevel(FruitTemplates.KiwiLevel + 1) is { } nextOfKiwi) props.KiwiRain = FruitTemplates.CreateKiwiRain(nextOfKiwi);
         new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
 
         var canvasObject = new SceneObject("Canvas", scene);

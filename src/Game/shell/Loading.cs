@@ -17,14 +17,14 @@ public sealed class Loading : Component
     public static Loading Create(SceneObject parent)
     {
         var obj = new SceneObject("Loading", parent.Scene, parent.Transform);
+        obj.AddComponent<UIRect>().Stretch().Background(ImageStyle.Plain(new Color(20, 14, 8, 150)));
         obj.AddComponent<Canvas>().SortOrder = 900;
         var loading = obj.AddComponent<Loading>();
-        obj.RequireComponent<UIRect>().Background(ImageStyle.Plain(new Color(20, 14, 8, 150)));
         var ui = new UiBuilder(obj);
         ui.Row("Dots", row =>
         {
             for (var i = 0; i < 3; i++)
-                loading._dots.Add(row.Image("Dot", ImageStyle.Plain(Color.White) , 44, 44).SceneObject.RequireComponent<UIRect>());
+                loading._dots.Add(row.Image("Dot", ImageStyle.Plain(Color.White), 44, 44).SceneObject.RequireComponent<UIRect>());
         }, spacing: 36).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60));
         foreach (var dot in loading._dots) dot.SceneObject.RequireComponent<UIImage>().Circle = true;
         obj.SetActive(false);
