@@ -45,7 +45,8 @@ public sealed class ReviveDialog : Dialog
             panel.Row("Revive Row", row =>
             {
                 row.Picture("Revive Icon", PropPictures.Icon(PropType.revive), 200);
-                dialog.CountDown = row.Text("CountDown", "", PropDialogLook.Number(skin.Type.Display, skin.Palette.Accent));
+                // The seconds' format is a text of the table, so it may wrap and shrink like any text.
+                dialog.CountDown = row.Text("CountDown", "", new TextStyle(skin.Type.Display, skin.Palette.Accent) { MaxLines = 2, ShrinkToFit = true });
                 dialog.CountDown.SceneObject.RequireComponent<UIRect>().Size(260, 170);
             }, spacing: 30);
             var bar = panel.Element("Progress Bar").Size(float.NaN, 36);
