@@ -1,4 +1,4 @@
-using Zestrel.Game.Ads;
+using Zestrel.Ads;
 
 /// <summary>
 /// The one entry to advertising; for now only rewarded advertisements, from a source that the game can

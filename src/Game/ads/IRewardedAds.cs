@@ -1,4 +1,4 @@
-namespace Zestrel.Game.Ads;
+namespace Zestrel.Ads;
 
 /// <summary>
 /// Where rewarded advertisements come from. An implementation reports back through the manager's

@@ -2,7 +2,7 @@ using System.Globalization;
 using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
-using Zestrel.Game.Props;
+using Zestrel.Props;
 
 /// <summary>
 /// Completes a coin purchase of one prop. Confirming or closing returns to the buy dialog on the same item;

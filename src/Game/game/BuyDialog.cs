@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zestrel.Engine;
 using Zestrel.Engine.UI;
-using Zestrel.Game.Props;
+using Zestrel.Props;
 
 /// <summary>
 /// Sells one prop at a time, for coins (through the confirmation) or for a rewarded advertisement: the four

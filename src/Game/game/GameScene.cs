@@ -3,7 +3,7 @@ using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
-using Zestrel.Game.Props;
+using Zestrel.Props;
 
 /// <summary>
 /// The merge game's scene: the box across the whole width of the view, its trigger areas, the spawn point,

@@ -3,7 +3,7 @@ using System.Numerics;
 using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
-using Zestrel.Game.Props;
+using Zestrel.Props;
 
 /// <summary>
 /// One button of the magic mode's prop bar: the prop's picture with the count owned, or an advertisement

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zestrel.Engine;
 using Zestrel.Engine.UI;
-using Zestrel.Game.Props;
+using Zestrel.Props;
 
 /// <summary>
 /// Applies the props to the box: the hammer smashes a chosen fruit, the lucky boom removes a few small ones,

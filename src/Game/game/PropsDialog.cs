@@ -2,7 +2,7 @@ using System.Collections;
 using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
-using Zestrel.Game.Props;
+using Zestrel.Props;
 
 /// <summary>
 /// The introduction to the props: each one's name, description and a short looping demonstration, with

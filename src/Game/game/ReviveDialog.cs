@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zestrel.Engine;
 using Zestrel.Engine.UI;
-using Zestrel.Game.Props;
+using Zestrel.Props;
 
 /// <summary>
 /// The offer to continue when a game has ended, under a countdown: with a revive from the inventory, one

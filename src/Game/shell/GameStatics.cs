@@ -1,6 +1,6 @@
 using Zestrel.Engine;
 using Zestrel.Engine.Storage;
-using Zestrel.Game.Ads;
+using Zestrel.Ads;
 
 /// <summary>
 /// Every mutable static that the game reads or writes, listed in one place, with the one reset that puts each

@@ -42,7 +42,7 @@ public sealed class BuyTests : PropPlayTest
         var again = Assert.IsType<BuyDialog>(Current<BuyDialog>());
         Assert.Equal(type, again.type);
         Assert.Equal("×1", again.SceneObject.GetComponentsInChildren<Zestrel.Engine.UI.UIText>()
-            .First(t => t.SceneObject.Name == "Count" && t.SceneObject.Transform.Parent!.Owner.Name == Zestrel.Game.Props.PropDialogLook.ItemName(type)).Text);
+            .First(t => t.SceneObject.Name == "Count" && t.SceneObject.Transform.Parent!.Owner.Name == Zestrel.Props.PropDialogLook.ItemName(type)).Text);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zestrel.Engine;
 using Zestrel.Engine.UI;
 
-namespace Zestrel.Game.Props;
+namespace Zestrel.Props;
 
 /// <summary>
 /// Shown while the player chooses the fruit to smash: the hammer and a line of help at the top, and a button

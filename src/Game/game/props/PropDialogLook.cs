@@ -4,7 +4,7 @@ using Zestrel.Engine.Animation;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
-namespace Zestrel.Game.Props;
+namespace Zestrel.Props;
 
 /// <summary>What the prop dialogs share: the dimmed screen with a centred panel, the open and close animations, and small pieces.</summary>
 public static class PropDialogLook

@@ -1,4 +1,4 @@
-namespace Zestrel.Game.Props;
+namespace Zestrel.Props;
 
 /// <summary>The dialogs of the props, for the dialog manager of a scene that plays them.</summary>
 public static class PropDialogs

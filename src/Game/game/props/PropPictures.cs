@@ -1,6 +1,6 @@
 using Zestrel.Engine.Rendering;
 
-namespace Zestrel.Game.Props;
+namespace Zestrel.Props;
 
 /// <summary>The pictures of the props: button icons, the coin, and the frames of each prop's demonstration.</summary>
 public static class PropPictures

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zestrel.Game.Props;
+namespace Zestrel.Props;
 
 /// <summary>The localised name and description of each prop, with its strength put into the description.</summary>
 public static class PropTexts
