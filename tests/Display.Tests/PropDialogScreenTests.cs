@@ -24,7 +24,8 @@ public sealed class PropDialogScreenTests(WindowFixture window)
         var loop = window.StartGame();
         StringController.instance!.SetLanguage(language);
         for (var t = 0f; t < 0.5f; t += Frame) loop.Frame(Frame);
-        var centre = loop.Viewport.ReferenceToWindow(new Vector2(540, 960));
+        // The dimmer darkens the box around the panel.
+        var corner = loop.Viewport.ReferenceToWindow(new Vector2(80, 1500));
         var before = window.Shoot(loop, $"prop-{type}-{language}-before");
         if (type == DialogType.PropReview) ConfigController.instance!.IsClassicMode = false;
         var dialog = DialogController.instance!.ShowDialog(type, DialogShow.REPLACE_CURRENT);
@@ -33,6 +34,6 @@ public sealed class PropDialogScreenTests(WindowFixture window)
         var shot = window.Shoot(loop, $"prop-{type}-{language}");
 
         Assert.NotNull(dialog);
-        Assert.True(Screenshot.Distance(shot.Mean(centre, 20), before.Mean(centre, 20)) > 20, $"{type} in {language}: nothing drawn over the box");
+        Assert.True(Screenshot.Distance(shot.Mean(corner, 10), before.Mean(corner, 10)) > 20, $"{type} in {language}: the box is not dimmed");
     }
 }

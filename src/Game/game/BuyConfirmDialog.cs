@@ -38,15 +38,15 @@ public sealed class BuyConfirmDialog : Dialog
             dialog.luckyBoom = PropPictures.Icon(PropType.luckyBoom);
             dialog.kiwiRain = PropPictures.Icon(PropType.kiwiRain);
             panel.Label("Title", TitleKey, skin.Title);
-            panel.Row("Prop Row", row => dialog.prop = row.Picture("Prop", dialog.hammer, 220), align: Align.Center);
+            panel.Row("Prop Row", row => dialog.prop = row.Picture("Prop", dialog.hammer, 220), align: Align.Center).Centred();
             dialog._name = panel.Text("Name", "", skin.Heading with { Color = skin.Palette.Heading });
             panel.Label("Content", ContentKey, skin.Body with { MaxLines = 3, ShrinkToFit = true });
-            panel.Row("Price Row", row => dialog.Coin = row.CoinAmount("Coin", 64), align: Align.Center);
+            panel.Row("Price Row", row => dialog.Coin = row.CoinAmount("Coin", 64), align: Align.Center).Centred();
             panel.Row("Buttons", row =>
             {
                 row.TextButton("Cancel", CancelKey, skin, dialog.Close, minWidth: 340, height: 140);
                 row.TextButton("Confirm", ConfirmKey, skin, dialog.OnBuy, minWidth: 340, height: 140);
-            }, spacing: 30);
+            }, spacing: 30).Centred();
         });
     }
 

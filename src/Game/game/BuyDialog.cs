@@ -68,7 +68,7 @@ public sealed class BuyDialog : Dialog
             dialog.hint = panel.Text("Hint", "", skin.Body with { MaxLines = 4, ShrinkToFit = true, Alignment = TextAlign.Left });
             dialog.hint.RichText = true;
             dialog.hint.SceneObject.RequireComponent<UIRect>().Size(float.NaN, 190);
-            panel.Row("Price Row", row => dialog.price = row.CoinAmount("Price", 64), align: Align.Center);
+            panel.Row("Price Row", row => dialog.price = row.CoinAmount("Price", 64), align: Align.Center).Centred();
             panel.Row("Buttons", row =>
             {
                 row.TextButton("Buy", BuyKey, skin, dialog.OnBuy, minWidth: 360, height: 140);
@@ -77,13 +77,13 @@ public sealed class BuyDialog : Dialog
                     ad.Picture("Ad Badge", PropPictures.AdBadge, 72);
                     ad.Label("Caption", AdKey, skin.ButtonCaption);
                 });
-            }, spacing: 30);
+            }, spacing: 30).Centred();
             panel.Row("Bottom", row =>
             {
                 row.Button("Info", ImageStyle.Plain(PropDialogLook.BarBack, 40), dialog.OnPropDialog, 90, 90, default,
                     info => info.Text("Mark", "?", PropDialogLook.Number(56, skin.Palette.Ink)));
                 row.TextButton("Close", CloseKey, skin, dialog.Close, minWidth: 300, height: 110);
-            }, spacing: 40);
+            }, spacing: 40).Centred();
         });
         made.loading = Loading.Create(root);
     }

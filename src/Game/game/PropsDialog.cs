@@ -55,12 +55,12 @@ public sealed class PropsDialog : Dialog
                 var holder = new UiBuilder(video.SceneObject).Image("Holder", ImageStyle.Plain(PropDialogLook.BarBack, 24), DemoWidth, DemoHeight);
                 holder.SceneObject.RequireComponent<UIRect>().Stretch().RaycastTarget = false;
                 dialog.Holder = holder.SceneObject;
-            }, align: Align.Center);
+            }, align: Align.Center).Centred();
             dialog.Name = panel.Text("Name", "", skin.Heading with { Color = skin.Palette.Heading });
             dialog.Hint = panel.Text("Hint", "", skin.Body with { MaxLines = 3, ShrinkToFit = true });
             dialog.Hint.SceneObject.RequireComponent<UIRect>().Size(float.NaN, 150);
             panel.ItemRow(Order, dialog.Select, dialog._items);
-            panel.Row("Bottom", row => row.TextButton("Close", CloseKey, skin, dialog.Close, minWidth: 360, height: 130), align: Align.Center);
+            panel.Row("Bottom", row => row.TextButton("Close", CloseKey, skin, dialog.Close, minWidth: 360, height: 130), align: Align.Center).Centred();
         });
     }
 

@@ -104,6 +104,13 @@ public static class PropDialogLook
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Only the four props have items."),
     };
 
+    /// <summary>Puts a row's children in the middle of its width.</summary>
+    public static UIRect Centred(this UIRect row)
+    {
+        row.SceneObject.RequireComponent<StackLayout>().MainAlignment = Align.Center;
+        return row;
+    }
+
     /// <summary>Shows only <paramref name="selected"/>'s mark.</summary>
     public static void Mark(Dictionary<PropType, (SceneObject button, SceneObject mark, UIText count)> items, PropType selected)
     {
