@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Zestrel.Tools.AssetGen.Effects;
 using Zestrel.Tools.AssetGen.Fruits;
+using Zestrel.Tools.AssetGen.Props;
 using Zestrel.Tools.AssetGen.Ui;
 
 namespace Zestrel.Tools.AssetGen;
@@ -40,7 +41,27 @@ public static class Catalogue
         yield return new Picture("toggle_on.png", Switch.Width, Switch.Height, Switch.DrawOn);
         yield return new Picture("toggle_off.png", Switch.Width, Switch.Height, Switch.DrawOff);
         yield return new Picture("icon.png", Icon.Size, Icon.Size, Icon.Draw);
+
+        yield return Prop("prop_hammer.png", PropIcons.Hammer);
+        yield return Prop("prop_lucky_boom.png", PropIcons.LuckyBoom);
+        yield return Prop("prop_kiwi_rain.png", PropIcons.KiwiRain);
+        yield return Prop("prop_revive.png", PropIcons.Revive);
+        yield return Prop("coin.png", PropIcons.Coin);
+        yield return Prop("ad_badge.png", PropIcons.AdBadge);
+        foreach (var (stem, draw) in Demonstrations)
+            for (int frame = 0; frame < Demos.Frames; frame++)
+            {
+                int f = frame;
+                yield return new Picture($"demo_{stem}_{frame + 1}.png", Demos.Width, Demos.Height, c => draw(c, f));
+            }
     }
+
+    static readonly (string stem, Action<SKCanvas, int> draw)[] Demonstrations =
+    [
+        ("prop_hammer", Demos.Hammer), ("prop_lucky_boom", Demos.LuckyBoom), ("prop_kiwi_rain", Demos.KiwiRain), ("prop_revive", Demos.Revive),
+    ];
+
+    static Picture Prop(string name, Action<SKCanvas> draw) => new(name, PropIcons.Size, PropIcons.Size, draw);
 
     static Picture Fruit(string name, Action<SKCanvas> draw) => new(name, Body.Size, Body.Size, draw);
 }

@@ -42,6 +42,7 @@ public sealed class GameController : InstanceComponent<GameController>
         game.OnGameStart += OnGameStart;
         game.OnBigWatermelon += OnBigWatermelon;
         game.SetPropTranslucent += SetPropTranslucent;
+        game.FruitClick += OnFruitClick;
     }
 
     protected override void OnDestroyed()
@@ -71,7 +72,9 @@ public sealed class GameController : InstanceComponent<GameController>
         _state = new GameState();
         redLine?.SetActive(false);
         game!.InitGame(_state, canvas, baseLocal);
-        if (PropController.instance != null) PropController.instance.kiwiRainNumber = 0;
+        // The props measure the box against the warning line as the player sees it.
+        var line = SceneObject.Scene.MainCamera?.WorldToScreen(new Vector2(0, GameScene.RedLineY)) ?? Vector2.Zero;
+        PropController.instance?.InitProps(_state, new Vector3(line, 0));
         InitButtons();
         if (IsClassicMode) return;
         InitProps();
@@ -155,6 +158,8 @@ public sealed class GameController : InstanceComponent<GameController>
     public void SaveGameState() => GameSaveController.instance?.SaveGame(state);
 
     public void OnUseProp(PropType type) => PropController.instance?.UseProp(type);
+
+    private void OnFruitClick(Fruit fruit) => PropController.instance?.OnHammerClick(fruit);
 
     /// <summary>The settings button and the back key: the in-game settings, unless the game is ending or a dialog is up.</summary>
     public void OnSettingClick()

@@ -3,6 +3,7 @@ using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
+using Zestrel.Props;
 
 namespace Zestrel.Merge;
 
@@ -57,9 +58,11 @@ public static class GameScene
         var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         dialogs.Register(DialogType.GameSave, GameSaveDialog.Template);
         dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
+        PropDialogs.Register(dialogs);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
-        new SceneObject("Prop Controller", scene).AddComponent<PropController>();
+        var props = new SceneObject("Prop Controller", scene).AddComponent<PropController>();
+        if (GameUtils.GetFruitWithLevel(FruitTemplates.KiwiLevel + 1) is { } nextOfKiwi) props.KiwiRain = FruitTemplates.CreateKiwiRain(nextOfKiwi);
         new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
 
         var canvasObject = new SceneObject("Canvas", scene);

@@ -1,48 +1,119 @@
+using System.Globalization;
+using System.Numerics;
 using Zestrel.Engine;
+using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
+using Zestrel.Props;
 
-/// <summary>One button of the magic mode's prop bar: shows its prop and reports a press with the prop's type.</summary>
+/// <summary>
+/// One button of the magic mode's prop bar: the prop's picture with the count owned, or an advertisement
+/// badge when none is left. The count follows the profile.
+/// </summary>
 public sealed class Prop : Component
 {
-    /// <summary>Alpha of the button while fruits fill the area under the bar, so the player sees through it.</summary>
-    public const float TranslucentAlpha = 0.4f;
+    /// <summary>Side of the square button, in reference pixels.</summary>
+    public const float Side = 150;
 
-    private static readonly Dictionary<PropType, string> s_nameKeys = new()
-    {
-        [PropType.hammer] = "Props_1",
-        [PropType.revive] = "Props_2",
-        [PropType.kiwiRain] = "Props_3",
-        [PropType.luckyBoom] = "Props_4",
-    };
-
-    public PropType type;
-    private LocalText? _caption;
-
+    public UIImage? icon;
+    public UIText? num;
+    public SceneObject? ads;
+    public Texture? kiwiRain;
+    public Texture? hammer;
+    public Texture? luckyBoom;
+    public Texture? revive;
     public event Action<PropType>? OnPropClick;
+    private PropType _type;
+    private PlayerInfoController? _profile;
 
+    public PropType type => _type;
+
+    /// <summary>A prop button; <see cref="SetProp"/> says which prop it is.</summary>
     public static readonly Template Template = new("Prop", Build);
 
     private static void Build(SceneObject root)
     {
         var skin = Skin.Default;
+        root.AddComponent<UIRect>().Size(Side, Side);
+        var back = root.AddComponent<UIImage>();
+        ImageStyle.Plain(new Color(255, 250, 238), Side / 2).ApplyTo(back);
         var prop = root.AddComponent<Prop>();
+        prop.hammer = PropPictures.Icon(PropType.hammer);
+        prop.revive = PropPictures.Icon(PropType.revive);
+        prop.luckyBoom = PropPictures.Icon(PropType.luckyBoom);
+        prop.kiwiRain = PropPictures.Icon(PropType.kiwiRain);
+        root.AddComponent<UIButton>().OnClick += prop.OnProp;
+
         var ui = new UiBuilder(root);
-        var button = ui.Button("Button", skin.Button, prop.OnClick, 120, 230, new Insets(24, 10),
-            row => prop._caption = row.Label("Caption", "", skin.ButtonCaption with { Size = 40 }).SceneObject.GetComponent<LocalText>());
-        button.SceneObject.RequireComponent<LayoutElement>().Width = 230;
-        root.AddComponent<UIRect>().Size(230, 120);
-        root.AddComponent<StackLayout>();
+        prop.icon = ui.Image("Icon", ImageStyle.Picture(prop.hammer) with { PreserveAspect = true }, Side, Side);
+        prop.icon.SceneObject.RequireComponent<UIRect>().Stretch(14).RaycastTarget = false;
+
+        var badge = ui.Element("Count").Place(new Vector2(1, 1), new Vector2(8, 8), new Vector2(64, 64), new Vector2(1, 1));
+        badge.RaycastTarget = false;
+        var disc = badge.SceneObject.AddComponent<UIImage>();
+        disc.Color = skin.Palette.Accent;
+        disc.Circle = true;
+        prop.num = new UiBuilder(badge.SceneObject).Text("Num", "0", new TextStyle(38, skin.Palette.Light) { Wrap = false, ShrinkToFit = true });
+        prop.num.SceneObject.RequireComponent<UIRect>().Stretch(6);
+
+        var adBadge = ui.Image("Ads", ImageStyle.Picture(PropPictures.AdBadge) with { PreserveAspect = true }, 72, 72);
+        adBadge.SceneObject.RequireComponent<UIRect>().Place(new Vector2(1, 1), new Vector2(10, 10), new Vector2(72, 72), new Vector2(1, 1)).RaycastTarget = false;
+        prop.ads = adBadge.SceneObject;
     }
 
+    protected override void Start()
+    {
+        _profile = PlayerInfoController.instance;
+        if (_profile != null) _profile.OnPlayerInfoUpdate += OnPlayerInfoUpdate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_profile != null) _profile.OnPlayerInfoUpdate -= OnPlayerInfoUpdate;
+    }
+
+    public void OnPlayerInfoUpdate() => SetProp(_type);
+
+    /// <summary>Shows the prop's picture and the count owned, or the advertisement badge when there is none.</summary>
     public void SetProp(PropType type)
     {
-        this.type = type;
-        if (_caption == null) return;
-        _caption.key = s_nameKeys.GetValueOrDefault(type, type.ToString());
-        _caption.Refresh();
+        if (icon == null || num == null) return;
+        _type = type;
+        var picture = type switch
+        {
+            PropType.hammer => hammer,
+            PropType.revive => revive,
+            PropType.luckyBoom => luckyBoom,
+            PropType.kiwiRain => kiwiRain,
+            _ => null,
+        };
+        if (picture != null) icon.Texture = picture;
+        var count = PropController.Count(type);
+        var badge = num.SceneObject.Transform.Parent?.Owner ?? num.SceneObject;
+        ads?.SetActive(count <= 0);
+        badge.SetActive(count > 0);
+        if (count > 0) num.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void SetTranslucent(bool flag) => SceneObject.RequireComponent<UIRect>().Alpha = flag ? TranslucentAlpha : 1;
+    /// <summary>The button's click: logs the press and tells the bar.</summary>
+    public void OnProp()
+    {
+        FirebaseEvent.LogEvent(_type switch
+        {
+            PropType.hammer => "magic_props_1",
+            PropType.revive => "magic_props_2",
+            PropType.kiwiRain => "magic_props_3",
+            _ => "magic_props_4",
+        });
+        OnPropClick?.Invoke(_type);
+    }
 
-    private void OnClick() => OnPropClick?.Invoke(type);
+    /// <summary>Half transparent while fruits crowd the bar, so the player sees them through it.</summary>
+    public void SetTranslucent(bool flag)
+    {
+        var color = new Color(255, 255, 255, flag ? (byte)128 : (byte)255);
+        if (SceneObject.GetComponent<UIImage>() is { } own) own.Color = own.Color with { A = color.A };
+        if (icon != null) icon.Color = color;
+        if (num?.SceneObject.Transform.Parent?.Owner.GetComponent<UIImage>() is { } disc) disc.Color = disc.Color with { A = color.A };
+        if (ads?.GetComponent<UIImage>() is { } badge) badge.Color = color;
+    }
 }

@@ -98,9 +98,3 @@ public abstract class Dialog : Component
     /// <summary>Runs after the dialog's object was destroyed.</summary>
     protected virtual void OnDialogCompleteClosed() => onDialogCompleteClosed -= OnDialogCompleteClosed;
 }
-
-/// <summary>The revive offer at the end of a game; answers (rebirth, useAds).</summary>
-public abstract class ReviveDialog : Dialog
-{
-    public Action<bool, bool>? OnCallback;
-}

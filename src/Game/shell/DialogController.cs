@@ -25,7 +25,6 @@ public sealed class DialogController : InstanceComponent<DialogController>
     /// <summary>Raised when the current dialog closes, with its type.</summary>
     public event Action<DialogType>? onDialogsClosed;
 
-
     /// <summary>Sets the template that dialogs of <paramref name="type"/> are made from; the dialog's owner calls it when its scene is built.</summary>
     public void Register(DialogType type, Template template) => _templates[type] = template;
 
@@ -40,6 +39,9 @@ public sealed class DialogController : InstanceComponent<DialogController>
         _backKeyFrame = frame;
         return true;
     }
+
+    /// <summary>Whether dialogs of <paramref name="type"/> can be made here.</summary>
+    public bool HasDialog(DialogType type) => _templates.ContainsKey(type);
 
     /// <summary>The form for buttons: shows the dialog only when none is showing.</summary>
     public void ShowDialog(int type) => ShowDialog(GetDialog((DialogType)type), DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);

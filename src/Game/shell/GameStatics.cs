@@ -1,3 +1,4 @@
+using Zestrel.Ads;
 using Zestrel.Engine;
 using Zestrel.Engine.Storage;
 
@@ -38,6 +39,7 @@ public static class GameStatics
         // Outside services.
         FirebaseEvent.Sink = null;
         NativeHelper.instance = new NativeHelper(null);
+        AdsMgr.instance = new AdsMgr(new NoRewardedAds());
 
         // Switches and modes.
         Tools.SwitchOff();

@@ -14,7 +14,7 @@ public sealed class EndOfGameTests : ScenePlayTest
         Game.OnGameOver += () => _overAt ??= GameSeconds;
     }
 
-    // Without a revive dialog in the scene the offer counts as declined; with no revive left none is offered.
+    // With a revive left the offer is declined at once; with none left no offer is made.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -30,6 +30,8 @@ public sealed class EndOfGameTests : ScenePlayTest
         Game.UpdateGameOver(true);
         var start = GameSeconds;
         Game.GameOver();
+        Assert.Equal(revivesTaken == 0, ReviveOffer != null);
+        ReviveOffer?.OnGiveUp();
         Assert.True(RunUntil(() => _overAt != null, 1), "the end was never reported");
 
         Assert.Equal(new[] { 1, 4, 10 }, _scores.Select(s => s.total));

@@ -18,6 +18,7 @@ public sealed class LethalLineTests : ScenePlayTest
 
     public LethalLineTests()
     {
+        NoReviveLeft();
         _ledge = Ledge(X, LedgeTop);
         _fruit = Spawn(1, X, LedgeTop + Radius(1) + 0.3f);
         Assert.True(RunUntil(() => !_fruit.IsExitTrigger, 1), "the fruit never reached the lethal line");

@@ -69,6 +69,12 @@ public abstract class ScenePlayTest : GameLoopTest
     protected Vector2 ScreenAt(float x, float y) =>
         Loop.Scenes.Active.MainCamera!.WorldToScreen(new Vector2(x, y));
 
+    /// <summary>Uses up the classic game's revives, so that its end offers none and goes straight to the clearing.</summary>
+    protected void NoReviveLeft() => State.rebirthNum = Config.config.reviveMaxNumberInClassicMode;
+
+    /// <summary>The revive offer on show, or null.</summary>
+    protected ReviveDialog? ReviveOffer => DialogController.instance?.current as ReviveDialog;
+
     /// <summary>Waits for the game to deal the held fruit.</summary>
     protected Fruit HeldFruit()
     {
