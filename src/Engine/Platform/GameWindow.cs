@@ -50,12 +50,19 @@ public sealed class GameWindow : IDisposable
     /// <summary>Seconds the last frame took, as the window measured it.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Runs frames until the window is closed or <paramref name="keepRunning"/> says stop.</summary>
+    /// <summary>Whether the player is away from the window: it is minimised or another window has the focus.</summary>
+    public bool IsAway => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
+    /// <summary>
+    /// Runs frames until the window is closed or <paramref name="keepRunning"/> says stop. While the player is
+    /// away (<see cref="IsAway"/>) the loop is suspended, so the game waits where it was.
+    /// </summary>
     public void Run(GameLoop loop, Func<bool>? keepRunning = null)
     {
         while (!ShouldClose && (keepRunning?.Invoke() ?? true))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            loop.Suspended = IsAway;
             loop.Frame(MathF.Min(FrameTime, 0.1f));
         }
     }
