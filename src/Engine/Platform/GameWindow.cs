@@ -15,7 +15,9 @@ public sealed class GameWindow : IDisposable
     {
         if (!HasDisplay())
             throw new InvalidOperationException("No display is available (DISPLAY and WAYLAND_DISPLAY are unset). Run under a desktop session or a virtual display such as xvfb-run.");
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // Minimised, raylib would stop inside a frame until the window came back and then count the whole time
+        // away as one frame; running on, the loop is suspended instead and picks up exactly where it stopped.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -62,8 +64,10 @@ public sealed class GameWindow : IDisposable
         while (!ShouldClose && (keepRunning?.Invoke() ?? true))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // raylib gives each frame's length one frame late, so the first frame back would pass the last one away.
+            var seconds = loop.Suspended ? 0 : MathF.Min(FrameTime, 0.1f);
             loop.Suspended = IsAway;
-            loop.Frame(MathF.Min(FrameTime, 0.1f));
+            loop.Frame(seconds);
         }
     }
 
