@@ -6,7 +6,8 @@ namespace Zestrel.Display.Tests;
 
 /// <summary>
 /// A fruit caught in mid-fall while the window loses its focus or is minimised: the window's own loop then passes
-/// no game time, keeps drawing, and on the player's return the fall goes on from where it stood.
+/// no game time (unfocused it keeps drawing, minimised it draws nothing), and on the player's return the fall goes
+/// on from where it stood.
 /// </summary>
 [Collection("Window")]
 public sealed class WindowAwayTests : IDisposable
@@ -40,15 +41,17 @@ public sealed class WindowAwayTests : IDisposable
 
         Leave(away);
         RunUntil(loop, () => _window.Window.IsAway);
-        var (time, unscaled, at) = (loop.Time.Time, loop.Time.UnscaledTime, fruit.Transform.Position);
+        var (time, unscaled, frames, at) = (loop.Time.Time, loop.Time.UnscaledTime, loop.Time.FrameCount, fruit.Transform.Position);
         RunFrames(loop, 30);
         Assert.True(away == Away.Minimised ? Raylib.IsWindowMinimized() : !Raylib.IsWindowFocused());
         Assert.True(loop.Suspended);
         Assert.Equal(time, loop.Time.Time);
-        Assert.True(loop.Time.UnscaledTime > unscaled, "real time should go on");
         Assert.Equal(at, fruit.Transform.Position);
-        if (away == Away.Unfocused)
+        if (away == Away.Minimised) Assert.Equal(frames, loop.Time.FrameCount);
+        else
         {
+            // Still in sight, the window goes on drawing the game as it stands, and real time goes on.
+            Assert.True(loop.Time.UnscaledTime > unscaled, "real time should go on");
             var shot = _window.Shoot(loop, "away-unfocused");
             var drawn = loop.Scenes.Active.MainCamera!.WorldToScreen(new Vector2(at.X, at.Y));
             Assert.True(Screenshot.Distance(shot.Mean(drawn, 2), loop.Renderer!.LetterboxColor) > 40, "the still fruit is drawn where it stopped");
