@@ -204,6 +204,36 @@ public sealed class KeyboardAimTests : ScenePlayTest
         Assert.Equal(_spawnY, _held.Transform.Position.Y, 4);
     }
 
+    /// <summary>A dialog that closes itself on Enter during the physics step, before the frame's touches are read.</summary>
+    private sealed class EnterCloses : Dialog
+    {
+        protected override void FixedUpdate()
+        {
+            if (Loop.Input.WasJustPressed(Key.Enter)) Close();
+        }
+    }
+
+    [Fact]
+    public void The_key_that_closes_a_dialog_does_not_also_drop_the_fruit()
+    {
+        var dialogs = new Zestrel.Engine.SceneObject("Dialogs", Loop.Scenes.Active).AddComponent<DialogController>();
+        dialogs.Register(DialogType.Setting, new Zestrel.Engine.Template("Setting Dialog", o => o.AddComponent<EnterCloses>()));
+        dialogs.ShowDialog(DialogType.Setting, DialogShow.REPLACE_CURRENT);
+        Frame();
+
+        Input.PressKey(Key.Enter);
+        // A frame of one whole physics step, so that the dialog's step surely runs in it.
+        Loop.Frame(Zestrel.Engine.GameTime.FixedStep);
+        Assert.False(dialogs.IsDialogShowing());
+        Run(1);
+        Assert.Same(_held, Game.fruit);
+        Assert.False(_held.GetEnableSimulated());
+
+        Input.PressKey(Key.Enter);
+        Frame();
+        Assert.Null(Game.fruit);
+    }
+
     /// <summary>Holds an aiming key for <paramref name="seconds"/> of game time, then lets the fruit catch up.</summary>
     private void Aim(Key key, double seconds)
     {
