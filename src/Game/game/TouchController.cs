@@ -22,6 +22,7 @@ public sealed class TouchController : InstanceComponent<TouchController>
     public event Action<int, Vector3>? OnTouchUpMulti;
     public bool isMulti;
     private bool _pressBeganOverUI;
+    private bool _dialogWasShowing;
     // The held fruit the keys are aiming, and their aim's world x; null while the keys aim nothing.
     private Fruit? _keyFruit;
     private float _keyAimX;
@@ -33,7 +34,10 @@ public sealed class TouchController : InstanceComponent<TouchController>
     {
         var input = Loop.Input;
         if (input.PointerPressed) _pressBeganOverUI = Loop.UI.IsOverUI(input.PointerPosition);
-        if (DialogController.instance != null && DialogController.instance.IsDialogShowing()) return;
+        var dialogShowing = DialogController.instance != null && DialogController.instance.IsDialogShowing();
+        var dialogClosed = _dialogWasShowing && !dialogShowing;
+        _dialogWasShowing = dialogShowing;
+        if (dialogShowing) return;
         if (isMulti)
         {
             if (!IsPointerOverUIObject()) ReportTouches();
@@ -49,8 +53,9 @@ public sealed class TouchController : InstanceComponent<TouchController>
             else OnTouchMove?.Invoke();
             return;
         }
-        // A mouse resting over a button does not stop the keys: they never press what lies under it.
-        SteerWithKeys(input);
+        // A mouse resting over a button does not stop the keys: they never press what lies under it. A key that
+        // closed a dialog in this frame, before we looked, is not also a drop.
+        if (!dialogClosed) SteerWithKeys(input);
     }
 
     /// <summary>
