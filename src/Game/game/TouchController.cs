@@ -12,7 +12,6 @@ public sealed class TouchController : InstanceComponent<TouchController>
 {
     /// <summary>How fast held aiming keys move the aim, in world units per game second: across the box in 1.2 s.</summary>
     public const float KeyAimSpeed = 9f;
-    private static readonly Key[] s_aimKeys = [Key.Left, Key.Right, Key.A, Key.D];
 
     public event Action? OnTouchDown;
     public event Action? OnTouchMove;
@@ -70,8 +69,6 @@ public sealed class TouchController : InstanceComponent<TouchController>
         var left = input.IsHeld(Key.Left) || input.IsHeld(Key.A);
         var right = input.IsHeld(Key.Right) || input.IsHeld(Key.D);
         var drop = input.WasJustPressed(Key.Space) || input.WasJustPressed(Key.Enter);
-        // Each new press puts the finger down again, so a press the game refused (a prop in use) is not lost.
-        var pressed = s_aimKeys.Any(input.WasJustPressed);
         var starting = _keyFruit == null;
         if (starting)
         {
@@ -86,7 +83,8 @@ public sealed class TouchController : InstanceComponent<TouchController>
             OnTouchUp?.Invoke();
             _keyFruit = null;
         }
-        else if (starting || pressed) OnTouchDown?.Invoke();
+        // Until the game takes the finger down (it refuses while a prop is in use), it is put down again.
+        else if (starting || !game.MouseButtonDown) OnTouchDown?.Invoke();
         else OnTouchMove?.Invoke();
     }
 

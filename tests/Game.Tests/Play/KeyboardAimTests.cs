@@ -204,6 +204,21 @@ public sealed class KeyboardAimTests : ScenePlayTest
         Assert.Equal(_spawnY, _held.Transform.Position.Y, 4);
     }
 
+    [Fact]
+    public void Keys_held_through_a_prop_in_use_steer_the_fruit_once_it_is_over()
+    {
+        State.IsProp = true;
+        Input.HoldKey(Key.Right);
+        Run(0.2);
+        Assert.Equal(_spawnX, _held.Transform.Position.X, 4);
+
+        State.IsProp = false;
+        Run(0.2);
+        Input.ReleaseKey(Key.Right);
+        Run(0.3);
+        Assert.Equal(_spawnX + Speed * 0.4f, _held.Transform.Position.X, 2);
+    }
+
     /// <summary>A dialog that closes itself on Enter during the physics step, before the frame's touches are read.</summary>
     private sealed class EnterCloses : Dialog
     {
