@@ -68,7 +68,7 @@ public sealed class GameLoop
     /// <summary>
     /// While set, frames pass no game time and run nothing of the game: no physics step, start, update, routine
     /// or tween, and their input is dropped. They still draw and keep the sound going, and unscaled time goes on.
-    /// Cleared, the game goes on exactly where it stopped. The window sets it while it is minimised or unfocused.
+    /// Cleared, the game goes on exactly where it stopped. The window sets it while the player is away from it.
     /// </summary>
     public bool Suspended { get; set; }
 

@@ -18,7 +18,7 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches { get; internal set; } = Array.Empty<Touch>();
     public bool BackPressed { get; internal set; }
     public string TypedText { get; internal set; } = "";
-    /// <summary>Editing keys pressed in this frame, the keyboard's repeats of a held key included.</summary>
+    /// <summary>Keys pressed in this frame, the keyboard's repeats of a held key included, as editing text wants them.</summary>
     public IReadOnlyList<Key> KeysPressed { get; internal set; } = Array.Empty<Key>();
     /// <summary>Keys whose press began in this frame, once per press: a held key is not pressed again by its repeats.</summary>
     public IReadOnlyList<Key> KeysJustPressed { get; internal set; } = Array.Empty<Key>();
@@ -93,6 +93,7 @@ public sealed class ManualInput : IInputSource
     public void SetTouches(params Touch[] touches) => _next = _next with { Touches = touches };
     public void PressBack() => _next = _next with { BackPressed = true };
     public void Type(string text) => _next = _next with { TypedText = _next.TypedText + text };
+    public void DropFiles(params string[] paths) => _next = _next with { DroppedFiles = paths };
 
     /// <summary>A key pressed and let go within the next frame.</summary>
     public void PressKey(Key key) => _next = Pressed(_next, key) with { KeysHeld = _next.KeysHeld.Append(key).ToArray() };
@@ -117,7 +118,6 @@ public sealed class ManualInput : IInputSource
         KeysPressed = frame.KeysPressed.Append(key).ToArray(),
         KeysJustPressed = frame.KeysJustPressed.Append(key).ToArray(),
     };
-    public void DropFiles(params string[] paths) => _next = _next with { DroppedFiles = paths };
 
     public InputFrame Poll()
     {
