@@ -9,11 +9,13 @@ namespace Zestrel.Display.Tests;
 /// <summary>The one real window of the run, at the game's default size, with the game's font.</summary>
 public sealed class WindowFixture : IDisposable
 {
+    public const string Title = "Zestrel display tests";
+
     public WindowFixture()
     {
         if (!GameWindow.HasDisplay())
             throw new InvalidOperationException("The display tests need a display: run them through ./test, which starts a virtual one.");
-        Window = new GameWindow("Zestrel display tests", Program.WindowWidth, Program.WindowHeight);
+        Window = new GameWindow(Title, Program.WindowWidth, Program.WindowHeight);
         FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
         ShotsFolder = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(ShotsFolder);

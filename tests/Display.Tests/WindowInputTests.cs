@@ -46,6 +46,38 @@ public sealed class WindowInputTests(WindowFixture window) : IDisposable
     }
 
     [Fact]
+    public void The_arrow_keys_aim_the_held_fruit_and_a_space_tapped_between_two_frames_drops_it()
+    {
+        var loop = window.StartGame();
+        loop.InputSource = window.Window.Input;
+        _x.Focus(_x.FindWindow(WindowFixture.Title));
+        Run(loop, 1);
+        var held = Game.instance!.fruit!;
+
+        _x.Key(FakeInput.RightKey, true);
+        Run(loop, 0.3f);
+        _x.Key(FakeInput.RightKey, false);
+        Run(loop, 0.2f);
+        Assert.Same(held, Game.instance.fruit);
+        Assert.InRange(held.Transform.Position.X, 9 * 0.25f, 9 * 0.32f);
+        Assert.Equal(GameScene.SpawnPoint.Y, held.Transform.Position.Y, 3);
+        var aimed = held.Transform.Position.X;
+
+        _x.Key(FakeInput.SpaceKey, true);
+        _x.Key(FakeInput.SpaceKey, false);
+        loop.Frame(Frame);
+        loop.Frame(Frame);
+        Assert.NotSame(held, Game.instance.fruit);
+        Run(loop, 2);
+        var shot = window.Shoot(loop, "keys-aimed-and-dropped");
+
+        Assert.Equal(aimed, held.Transform.Position.X, 1);
+        Assert.True(held.Transform.Position.Y < GameScene.SpawnPoint.Y - 3, "the fruit should have fallen into the box");
+        var rest = loop.Scenes.Active.MainCamera!.WorldToScreen(new Vector2(held.Transform.Position.X, held.Transform.Position.Y));
+        Assert.True(Screenshot.Distance(shot.Mean(rest, 2), loop.Renderer!.LetterboxColor) > 40, "the fruit is drawn where it fell");
+    }
+
+    [Fact]
     public void F11_fills_the_screen_and_F11_again_gives_the_window_back_its_size_and_place()
     {
         var loop = window.StartGame();

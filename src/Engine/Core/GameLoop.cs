@@ -11,7 +11,8 @@ namespace Zestrel.Engine;
 /// <summary>
 /// Owns time and drives everything. Each <see cref="Frame"/>: read input, run the physics steps that the
 /// frame's time covers (starts, fixed updates, world step, contact and trigger events), then starts, updates,
-/// routines, tweens and late updates, draw, end-of-frame routines and a pending scene load.
+/// routines, tweens and late updates, draw, end-of-frame routines and a pending scene load. A suspended loop
+/// only draws (<see cref="Suspended"/>).
 /// The window and the tests drive it alike; without a renderer nothing touches the GPU.
 /// </summary>
 public sealed class GameLoop
@@ -66,6 +67,13 @@ public sealed class GameLoop
     /// <summary>Draws each frame; null when headless.</summary>
     public FrameRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// While set, frames pass no game time and run nothing of the game: no physics step, start, update, routine
+    /// or tween, and their input is dropped. They still draw and keep the sound going, and unscaled time goes on.
+    /// Cleared, the game goes on exactly where it stopped. The window sets it while the player is away from it.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The most scaled time one frame may cover, so a stall does not run hundreds of steps at once.</summary>
     public float MaxFrameTime { get; set; } = 0.25f;
 
@@ -88,8 +96,17 @@ public sealed class GameLoop
     {
         Current = this;
         if (Renderer != null) Viewport.Resize(Renderer.Backend.WindowSize);
-        Time.BeginFrame(Math.Clamp(deltaSeconds, 0, MaxFrameTime / MathF.Max(Time.TimeScale, 1e-6f)));
-        Input.CopyFrom(InputSource.Poll());
+        Time.BeginFrame(Math.Clamp(deltaSeconds, 0, MaxFrameTime / MathF.Max(Time.TimeScale, 1e-6f)), Suspended);
+        var input = InputSource.Poll();
+        if (Suspended)
+        {
+            // The devices are still read, so that nothing that came while away is taken for new input on return.
+            Input.CopyFrom(new InputFrame { PointerPosition = input.PointerPosition });
+            Audio.Update();
+            Draw();
+            return;
+        }
+        Input.CopyFrom(input);
 
         _accumulator += Time.DeltaTime;
         while (_accumulator >= GameTime.FixedStep - 1e-7)
@@ -106,19 +123,24 @@ public sealed class GameLoop
         Tweens.Advance(Time.DeltaTime);
         ForEachComponent(_lateUpdaters, LateUpdateCall);
         Audio.Update();
-        if (Renderer != null)
-        {
-            UI.Refresh();
-            Renderer.Draw(this);
-        }
+        Draw();
         TickRoutines(endOfFrame: true);
         Scenes.ApplyPendingLoad();
         Compact();
     }
 
+    private void Draw()
+    {
+        if (Renderer == null) return;
+        UI.Refresh();
+        Renderer.Draw(this);
+    }
+
     /// <summary>Runs frames of exactly one physics step each until <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(float seconds)
     {
+        if (Suspended)
+            throw new InvalidOperationException($"Cannot advance {seconds} s of game time while the loop is suspended: game time does not pass.");
         if (Time.TimeScale <= 0)
             throw new InvalidOperationException($"Cannot advance {seconds} s of game time while the time scale is {Time.TimeScale}: game time does not pass.");
         var frames = (int)MathF.Round(seconds / GameTime.FixedStep / Time.TimeScale);

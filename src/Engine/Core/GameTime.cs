@@ -27,10 +27,11 @@ public sealed class GameTime
     /// <summary>Step time as physics code reads it: the fixed step inside a step, the frame delta otherwise.</summary>
     public float StepDelta => InFixedStep ? FixedStep : DeltaTime;
 
-    internal void BeginFrame(float unscaledDelta)
+    /// <summary>Starts a frame of <paramref name="unscaledDelta"/> real seconds; a suspended frame passes no game time.</summary>
+    internal void BeginFrame(float unscaledDelta, bool suspended)
     {
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * TimeScale;
+        DeltaTime = suspended ? 0 : unscaledDelta * TimeScale;
         Time += DeltaTime;
         UnscaledTime += unscaledDelta;
         FrameCount++;

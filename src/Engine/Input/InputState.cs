@@ -20,11 +20,18 @@ public sealed class InputState
     /// <summary>Whether a shift key is held (text fields extend the selection with it).</summary>
     public bool ShiftHeld { get; internal set; }
     public string TypedText { get; internal set; } = "";
+    /// <summary>Keys pressed in this frame, the keyboard's repeats of a held key included, as editing text wants them.</summary>
     public IReadOnlyList<Key> KeysPressed { get; internal set; } = Array.Empty<Key>();
+    /// <summary>Keys whose press began in this frame, once per press: a held key is not pressed again by its repeats.</summary>
+    public IReadOnlyList<Key> KeysJustPressed { get; internal set; } = Array.Empty<Key>();
+    /// <summary>Keys down at the poll, and those pressed and let go again within the frame.</summary>
+    public IReadOnlyList<Key> KeysHeld { get; internal set; } = Array.Empty<Key>();
     public IReadOnlyList<string> DroppedFiles { get; internal set; } = Array.Empty<string>();
     public float WheelMove { get; internal set; }
 
     public bool WasPressed(Key key) => KeysPressed.Contains(key);
+    public bool WasJustPressed(Key key) => KeysJustPressed.Contains(key);
+    public bool IsHeld(Key key) => KeysHeld.Contains(key);
 
     internal void CopyFrom(InputFrame frame)
     {
@@ -37,16 +44,18 @@ public sealed class InputState
         ShiftHeld = frame.ShiftHeld;
         TypedText = frame.TypedText;
         KeysPressed = frame.KeysPressed;
+        KeysJustPressed = frame.KeysJustPressed;
+        KeysHeld = frame.KeysHeld;
         DroppedFiles = frame.DroppedFiles;
         WheelMove = frame.WheelMove;
     }
 }
 
-/// <summary>The keys the game reacts to besides typed text; the last four stand for Ctrl with V, A, C and X.</summary>
+/// <summary>The keys the game reacts to besides typed text; Paste, SelectAll, Copy and Cut stand for Ctrl with V, A, C and X.</summary>
 public enum Key
 {
     Enter, Backspace, Delete, Left, Right, Home, End, Tab, F11, F12, Paste,
-    SelectAll, Copy, Cut,
+    SelectAll, Copy, Cut, Space, A, D,
 }
 
 /// <summary>One frame of raw input handed to the loop.</summary>
@@ -61,6 +70,8 @@ public sealed record InputFrame
     public bool ShiftHeld { get; init; }
     public string TypedText { get; init; } = "";
     public IReadOnlyList<Key> KeysPressed { get; init; } = Array.Empty<Key>();
+    public IReadOnlyList<Key> KeysJustPressed { get; init; } = Array.Empty<Key>();
+    public IReadOnlyList<Key> KeysHeld { get; init; } = Array.Empty<Key>();
     public IReadOnlyList<string> DroppedFiles { get; init; } = Array.Empty<string>();
     public float WheelMove { get; init; }
 }
@@ -71,10 +82,14 @@ public interface IInputSource
     InputFrame Poll();
 }
 
-/// <summary>Input a test sets by hand; presses and releases come in order as a device reports them, and other input lasts one frame.</summary>
+/// <summary>
+/// Input a test sets by hand; pointer presses and releases come in order as a device reports them, held keys stay
+/// held until released, and other input lasts one frame.
+/// </summary>
 public sealed class ManualInput : IInputSource
 {
     private readonly PointerEvents _buttons = new();
+    private readonly List<Key> _held = new();
     private InputFrame _next = new();
     private Vector2 _position;
     private bool _shift;
@@ -89,10 +104,33 @@ public sealed class ManualInput : IInputSource
     /// <summary>Holds or lets go of shift; it stays as set across frames, as a real key does.</summary>
     public void HoldShift(bool held) => _shift = held;
     public void Type(string text) => _next = _next with { TypedText = _next.TypedText + text };
-    public void PressKey(Key key) => _next = _next with { KeysPressed = _next.KeysPressed.Append(key).ToArray() };
     public void DropFiles(params string[] paths) => _next = _next with { DroppedFiles = paths };
     /// <summary>Turns the wheel by <paramref name="notches"/> this frame; positive scrolls up.</summary>
     public void Wheel(float notches) => _next = _next with { WheelMove = _next.WheelMove + notches };
+
+    /// <summary>A key pressed and let go within the next frame.</summary>
+    public void PressKey(Key key) => _next = Pressed(_next, key) with { KeysHeld = _next.KeysHeld.Append(key).ToArray() };
+
+    /// <summary>Puts a key down; it is pressed in the next frame and held until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        if (_held.Contains(key)) return;
+        _held.Add(key);
+        _next = Pressed(_next, key);
+    }
+
+    /// <summary>Lets a key go; one put down within the same frame still counts as held in that frame.</summary>
+    public void ReleaseKey(Key key)
+    {
+        if (_held.Remove(key) && _next.KeysJustPressed.Contains(key))
+            _next = _next with { KeysHeld = _next.KeysHeld.Append(key).ToArray() };
+    }
+
+    private static InputFrame Pressed(InputFrame frame, Key key) => frame with
+    {
+        KeysPressed = frame.KeysPressed.Append(key).ToArray(),
+        KeysJustPressed = frame.KeysJustPressed.Append(key).ToArray(),
+    };
 
     public InputFrame Poll()
     {
@@ -104,6 +142,7 @@ public sealed class ManualInput : IInputSource
             PointerReleased = pointer.Released,
             PointerHeld = pointer.Held,
             ShiftHeld = _shift,
+            KeysHeld = _next.KeysHeld.Union(_held).ToArray(),
         };
         var touches = frame.Touches.Count == 0 ? frame.Touches
             : frame.Touches.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)).Select(t => t with { Phase = TouchPhase.Stationary }).ToArray();

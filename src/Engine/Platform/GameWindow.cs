@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Zestrel.Engine.Input;
@@ -8,6 +9,8 @@ namespace Zestrel.Engine.Platform;
 /// <summary>The desktop window: a resizable portrait window that runs the loop at 60 frames per second.</summary>
 public sealed class GameWindow : IDisposable, IClipboard
 {
+    // Often enough to keep the music fed and to notice the window coming back.
+    private const int MinimisedBeatMilliseconds = 40;
     private readonly RaylibAudio _audio;
     private (Vector2 Size, Vector2 Place)? _windowed;
 
@@ -16,7 +19,9 @@ public sealed class GameWindow : IDisposable, IClipboard
     {
         if (!HasDisplay())
             throw new InvalidOperationException("No display is available (DISPLAY and WAYLAND_DISPLAY are unset). Run under a desktop session or a virtual display such as xvfb-run.");
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // Minimised, raylib would stop inside a frame until the window came back and count the time away as a
+        // frame's; running on, the window suspends the loop itself and the game picks up exactly where it stopped.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -49,17 +54,44 @@ public sealed class GameWindow : IDisposable, IClipboard
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>Seconds the last frame took, as the window measured it.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>Whether the player is away from the window: it is minimised or another window has the focus.</summary>
+    public bool IsAway => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
 
-    /// <summary>Runs frames until the window is closed or <paramref name="keepRunning"/> says stop.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed or <paramref name="keepRunning"/> says stop. While the player is
+    /// away (<see cref="IsAway"/>) the loop is suspended, so the game waits where it was; minimised, nothing is
+    /// drawn at all. Each frame is given the real time since the one before, at most 0.1 s, and the first frame
+    /// back none, since the time before it was spent away.
+    /// </summary>
     public void Run(GameLoop loop, Func<bool>? keepRunning = null)
     {
+        var clock = Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
         while (!ShouldClose && (keepRunning?.Invoke() ?? true))
         {
+            var now = clock.Elapsed;
+            var seconds = MathF.Min((float)(now - last).TotalSeconds, 0.1f);
+            last = now;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            loop.Frame(MathF.Min(FrameTime, 0.1f));
+            if (Raylib.IsWindowMinimized())
+            {
+                WaitMinimised(loop);
+                continue;
+            }
+            var away = IsAway;
+            var back = loop.Suspended && !away;
+            loop.Suspended = away;
+            loop.Frame(back ? 0 : seconds);
         }
+    }
+
+    /// <summary>One calm beat while minimised: the window's events and the music go on, and no frame is drawn.</summary>
+    private void WaitMinimised(GameLoop loop)
+    {
+        loop.Suspended = true;
+        _audio.Update();
+        Raylib.PollInputEvents();
+        Thread.Sleep(MinimisedBeatMilliseconds);
     }
 
     /// <summary>Fills the monitor, or gives the window back the size and place it had before.</summary>

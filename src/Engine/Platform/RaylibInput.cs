@@ -6,10 +6,18 @@ namespace Zestrel.Engine.Platform;
 
 /// <summary>
 /// Reads the window's mouse, touches, keys, typed text and dropped files once per frame. Mouse buttons are heard
-/// as events, so a click within one frame is a press and a release rather than nothing.
+/// as events and key presses are queued, so a click or a key tapped within one frame is a press rather than nothing.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private static readonly (KeyboardKey Device, Key Key)[] KeyMap =
+    [
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D),
+    ];
     private readonly Dictionary<int, Vector2> _lastTouches = new();
     private readonly PointerEvents _buttons = new();
     private readonly bool _hearsEvents;
@@ -35,12 +43,16 @@ public sealed class RaylibInput : IInputSource
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             typed.Append(char.ConvertFromUtf32(c));
         var keys = new List<Key>();
-        void Check(KeyboardKey k, Key key) { if (Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k)) keys.Add(key); }
-        Check(KeyboardKey.Enter, Key.Enter); Check(KeyboardKey.KpEnter, Key.Enter);
-        Check(KeyboardKey.Backspace, Key.Backspace); Check(KeyboardKey.Delete, Key.Delete);
-        Check(KeyboardKey.Left, Key.Left); Check(KeyboardKey.Right, Key.Right);
-        Check(KeyboardKey.Home, Key.Home); Check(KeyboardKey.End, Key.End);
-        Check(KeyboardKey.Tab, Key.Tab); Check(KeyboardKey.F11, Key.F11); Check(KeyboardKey.F12, Key.F12);
+        foreach (var (device, key) in KeyMap)
+            if ((Raylib.IsKeyPressed(device) || Raylib.IsKeyPressedRepeat(device)) && !keys.Contains(key)) keys.Add(key);
+        // raylib queues each press as it comes, so a key tapped between two polls is still a press, though never down.
+        var justPressed = new List<Key>();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            foreach (var (device, key) in KeyMap)
+                if ((int)device == code && !justPressed.Contains(key)) justPressed.Add(key);
+        var held = new List<Key>(justPressed);
+        foreach (var (device, key) in KeyMap)
+            if (Raylib.IsKeyDown(device) && !held.Contains(key)) held.Add(key);
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) keys.Add(Key.Paste);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.A)) keys.Add(Key.SelectAll);
@@ -83,6 +95,8 @@ public sealed class RaylibInput : IInputSource
             ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             TypedText = typed.ToString(),
             KeysPressed = keys,
+            KeysJustPressed = justPressed,
+            KeysHeld = held,
             DroppedFiles = dropped,
             WheelMove = Raylib.GetMouseWheelMove(),
         };

@@ -145,13 +145,13 @@ public sealed partial class Game : InstanceComponent<Game>
     {
         if (!state.IsCanTouch() || IsGameOver) return;
         MouseButtonDown = true;
-        if (HeldFruitIsHeld()) fruit!.TouchDown(AimPosition());
+        HeldFruit?.TouchDown(AimPosition());
     }
 
     public void OnTouchMove()
     {
         if (!state.IsCanTouch()) return;
-        if (MouseButtonDown && HeldFruitIsHeld()) fruit!.MoveToPosition(AimPosition());
+        if (MouseButtonDown) HeldFruit?.MoveToPosition(AimPosition());
     }
 
     public void OnTouchUp()
@@ -168,16 +168,23 @@ public sealed partial class Game : InstanceComponent<Game>
         CreateNewFruits(0.35f);
     }
 
-    private bool HeldFruitIsHeld() => fruit != null && fruit.SceneObject.Exists && !fruit.GetEnableSimulated();
+    /// <summary>The fruit waiting at the top to be aimed and dropped; null while the next one is being dealt.</summary>
+    public Fruit? HeldFruit => fruit != null && fruit.SceneObject.Exists && !fruit.GetEnableSimulated() ? fruit : null;
 
-    /// <summary>The pointer's x in the world, kept inside the box for the held fruit's size, at the spawn height.</summary>
+    /// <summary>Where the player aims (the pointer, or the keys), kept inside the box, at the spawn height.</summary>
     private Vector3 AimPosition()
     {
-        var x = Loop.ScreenToWorld(Loop.Input.PointerPosition).X;
+        var x = TouchController.instance?.AimX ?? Loop.ScreenToWorld(Loop.Input.PointerPosition).X;
+        return new Vector3(ClampAim(x), basePos.Y, 0);
+    }
+
+    /// <summary>A world x kept where the held fruit still fits between the box's walls.</summary>
+    public float ClampAim(float x)
+    {
         var border = Utils.GetBorder();
         var h = fruit == null ? 0 : HalfWidth(fruit);
         if (MathF.Abs(x) + h >= border) x = x > 0 ? border - h : -(border - h);
-        return new Vector3(x, basePos.Y, 0);
+        return x;
     }
 
     public void OnLevelUp(int level, Vector3 position)

@@ -117,12 +117,84 @@ public class GameLoopTests
         Assert.Equal(1, _loop.Time.FixedTime, 4);
     }
 
-    [Fact]
-    public void AdvanceRefusesAPausedGameInsteadOfSpinning()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AdvanceRefusesAPausedGameInsteadOfSpinning(bool suspended)
     {
-        _loop.Time.TimeScale = 0;
+        if (suspended) _loop.Suspended = true;
+        else _loop.Time.TimeScale = 0;
 
         Assert.Throws<InvalidOperationException>(() => _loop.Advance(1));
+    }
+
+    /// <summary>What a small scene shows after its frames: a falling ball, a 0.5 s wait, a 1 s tween and counted calls.</summary>
+    private sealed record Outcome(double Time, double FixedTime, double Unscaled, Vector2 Ball, double? WaitEndedAt, float Tweened, int Updates, int Steps);
+
+    private static Outcome Play(int before, int suspended, int after)
+    {
+        var loop = new GameLoop();
+        var ball = Bodies.Ball(new Vector2(0, 10));
+        var probe = ball.Probe();
+        var (updates, steps) = (0, 0);
+        probe.OnUpdate = () => updates++;
+        probe.OnFixedUpdate = () => steps++;
+        double? waitEndedAt = null;
+        probe.StartRoutine(WaitThen(0.5f, () => waitEndedAt = loop.Time.Time));
+        var tweened = 0f;
+        loop.Tweens.Start(ball, "t", 1, 0, () => v => tweened = v, Zestrel.Engine.Tweens.Ease.Linear);
+
+        for (var i = 0; i < before; i++) loop.Frame(1f / 60);
+        loop.Suspended = true;
+        for (var i = 0; i < suspended; i++) loop.Frame(1f / 60);
+        loop.Suspended = false;
+        for (var i = 0; i < after; i++) loop.Frame(1f / 60);
+        return new Outcome(loop.Time.Time, loop.Time.FixedTime, loop.Time.UnscaledTime, ball.Body().Position, waitEndedAt, tweened, updates, steps);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(45)]
+    public void ASuspendedLoopPassesNoGameTimeAndGoesOnExactlyWhereItStopped(int framesBefore)
+    {
+        var straight = Play(framesBefore + 30, 0, 0);
+        var broken = Play(framesBefore, 600, 30);
+
+        Assert.Equal(straight with { Unscaled = broken.Unscaled }, broken);
+        Assert.Equal(straight.Unscaled + 600 / 60.0, broken.Unscaled, 4);
+    }
+
+    [Fact]
+    public void WhileSuspendedNothingOfTheGameRunsAndItsInputIsDropped()
+    {
+        var input = new Zestrel.Engine.Input.ManualInput();
+        _loop.InputSource = input;
+        var probe = new SceneObject("obj").AddComponent(new Probe("p", _log));
+        var routineTicks = 0;
+        probe.StartRoutine(Every(() => routineTicks++));
+        _loop.Frame(0.02f);
+        var late = new SceneObject("late").AddComponent(new Probe("late", _log));
+        _log.Clear();
+        routineTicks = 0;
+
+        _loop.Suspended = true;
+        input.Press(new Vector2(5, 6));
+        input.PressKey(Zestrel.Engine.Input.Key.Space);
+        _loop.Frame(0.02f);
+        Assert.Empty(_log);
+        Assert.Equal(0, routineTicks);
+        Assert.False(_loop.Input.PointerPressed || _loop.Input.PointerHeld);
+        Assert.Empty(_loop.Input.KeysHeld);
+        Assert.Equal(new Vector2(5, 6), _loop.Input.PointerPosition);
+        Assert.Equal(Component.LifeState.Awake, late.State);
+
+        _loop.Suspended = false;
+        _loop.Frame(0.02f);
+        // The press was read while away and is not taken for a new one; the button is still down.
+        Assert.False(_loop.Input.PointerPressed);
+        Assert.True(_loop.Input.PointerHeld);
+        Assert.Equal(["late:start", "p:fixed", "late:fixed", "p:update", "late:update", "p:late", "late:late"], _log);
+        Assert.Equal(1, routineTicks);
     }
 
     [Fact]
@@ -137,6 +209,12 @@ public class GameLoopTests
         Assert.Contains("good:update", _log);
         Assert.Contains("good:late", _log);
         Assert.Contains(log.Errors, e => e.Contains("boom"));
+    }
+
+    private static IEnumerator WaitThen(float seconds, Action after)
+    {
+        yield return new WaitForSeconds(seconds);
+        after();
     }
 
     private static IEnumerator Every(Action tick)

@@ -66,6 +66,46 @@ public class ManualInputTests
     }
 
     [Fact]
+    public void AHeldKeyIsPressedInItsFirstFrameOnlyAndHeldUntilItIsLetGo()
+    {
+        _input.HoldKey(Key.Right);
+        var first = _input.Poll();
+        _input.HoldKey(Key.Right);
+        var second = _input.Poll();
+        _input.ReleaseKey(Key.Right);
+        var after = _input.Poll();
+
+        Assert.Equal([Key.Right], first.KeysJustPressed);
+        Assert.Equal([Key.Right], first.KeysHeld);
+        Assert.Empty(second.KeysJustPressed);
+        Assert.Equal([Key.Right], second.KeysHeld);
+        Assert.Empty(after.KeysHeld);
+    }
+
+    public enum Tap { PressKey, HoldThenRelease }
+
+    [Theory]
+    [InlineData(Tap.PressKey)]
+    [InlineData(Tap.HoldThenRelease)]
+    public void AKeyDownAndUpWithinOneFrameIsPressedAndHeldInThatFrameOnly(Tap tap)
+    {
+        if (tap == Tap.PressKey) _input.PressKey(Key.Space);
+        else
+        {
+            _input.HoldKey(Key.Space);
+            _input.ReleaseKey(Key.Space);
+        }
+
+        var frame = _input.Poll();
+        var next = _input.Poll();
+
+        Assert.Equal([Key.Space], frame.KeysJustPressed);
+        Assert.Equal([Key.Space], frame.KeysHeld);
+        Assert.Empty(next.KeysJustPressed);
+        Assert.Empty(next.KeysHeld);
+    }
+
+    [Fact]
     public void TouchesThatBeganStayWhileEndedOnesAreGoneTheNextFrame()
     {
         _input.SetTouches(new Touch(0, new Vector2(5, 5), TouchPhase.Began), new Touch(1, new Vector2(9, 9), TouchPhase.Ended));

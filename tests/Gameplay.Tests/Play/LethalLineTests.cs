@@ -109,6 +109,26 @@ public sealed class LethalLineTests : ScenePlayTest
     }
 
     [Fact]
+    public void Away_from_the_window_the_countdown_stands_still_and_on_return_it_goes_on_where_it_stopped()
+    {
+        Run(1.5);
+        var (counted, clock, at) = (GameSeconds - _entered, Utils.GetGameTime(), _fruit.Transform.Position);
+        Loop.Suspended = true;
+        for (var i = 0; i < 600; i++) Frame();
+
+        Assert.Equal(counted, GameSeconds - _entered, 6);
+        Assert.Equal(clock, Utils.GetGameTime());
+        Assert.Equal(at, _fruit.Transform.Position);
+        Assert.False(State.IsGameOver);
+
+        Loop.Suspended = false;
+        Run(2.9 - counted);
+        Assert.False(State.IsGameOver);
+        Assert.True(RunUntil(() => State.IsGameOver, 0.2));
+        Assert.Equal(3, GameSeconds - _entered, 1);
+    }
+
+    [Fact]
     public void A_fruit_that_leaves_the_line_within_three_seconds_does_not_end_the_game()
     {
         Run(1.5);
