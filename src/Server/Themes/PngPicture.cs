@@ -250,7 +250,7 @@ internal static class PngPicture
     }
 
     /// <summary>The data of consecutive IDAT chunks as one stream; it ends at the first other chunk.</summary>
-    private sealed class PictureData(Chunks chunks) : Stream
+    private sealed class PictureData(Chunks chunks) : ReadOnlyStream
     {
         private bool _ended;
 
@@ -280,14 +280,5 @@ internal static class PngPicture
             }
         }
 
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -126,7 +126,7 @@ internal static class ThemeArchive
     /// An entry's bytes as they inflate, counted and summed as they go: it refuses the entry
     /// the moment it passes its declared size, and checks the size and CRC at its end.
     /// </summary>
-    private sealed class EntryContent : Stream
+    private sealed class EntryContent : ReadOnlyStream
     {
         private readonly ZipDirectory.Entry _entry;
         private readonly Stream _inner;
@@ -190,19 +190,10 @@ internal static class ThemeArchive
             base.Dispose(disposing);
         }
 
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     /// <summary>The next <c>length</c> bytes of the archive from its current position; the archive stays open.</summary>
-    private sealed class Window(Stream archive, long length) : Stream
+    private sealed class Window(Stream archive, long length) : ReadOnlyStream
     {
         private long _left = length;
 
@@ -219,14 +210,5 @@ internal static class ThemeArchive
             return read;
         }
 
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
