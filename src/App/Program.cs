@@ -37,6 +37,8 @@ public static class Program
             return 0;
         }
 
+        if (options.Language is { } language) Utils.UiCulture = () => language;
+
         if (options.Headless)
         {
             // The bot's games are measurements: they neither read nor change the player's data.
