@@ -17,6 +17,18 @@ public sealed record CommandLine
     public string? Server { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>The language the player asked for, in place of the system's; null keeps the system's.</summary>
+    public CultureInfo? Language { get; init; }
+
+    // The switch's short names; Japanese goes by its usual abbreviation rather than its ISO code.
+    private static readonly Dictionary<string, string> Languages = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["en"] = "en",
+        ["pt"] = "pt",
+        ["es"] = "es",
+        ["jp"] = "ja",
+    };
+
     public const string Usage = """
         Usage: zestrel [switches]
 
@@ -25,6 +37,8 @@ public sealed record CommandLine
                                or ~/.local/share/zestrel)
           --server URL         use the game server at URL instead of starting one in-process
           --offline            start no game server and make no requests to one
+          --lang en|pt|es|jp   play in English, Portuguese, Spanish or Japanese (default: the
+                               system's language, from LC_ALL, LC_MESSAGES or LANG)
           --headless           run without a window (needs --bot); the player's data and the
                                server are left alone
           --bot N              play N classic games with the built-in strategy; with --headless
@@ -70,6 +84,7 @@ public sealed record CommandLine
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
                 "--server" => result with { Server = ParseUrl(Value(), arg) },
                 "--offline" => result with { Offline = true },
+                "--lang" => result with { Language = ParseLanguage(Value(), arg) },
                 _ => throw new FormatException($"Unknown switch '{arg}'."),
             };
         }
@@ -88,6 +103,11 @@ public sealed record CommandLine
             throw new FormatException($"{arg} takes seconds from 0 to 86400, not '{text}'.");
         return s;
     }
+
+    private static CultureInfo ParseLanguage(string text, string arg) =>
+        Languages.TryGetValue(text, out var culture)
+            ? CultureInfo.GetCultureInfo(culture)
+            : throw new FormatException($"{arg} takes one of {string.Join(", ", Languages.Keys)}, not '{text}'.");
 
     private static string ParseUrl(string text, string arg)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Zestrel.Engine;
 using Zestrel.Engine.Platform;
@@ -37,6 +38,8 @@ public static class Program
             return 0;
         }
 
+        if (options.Language is { } language) Utils.UiCulture = () => language;
+
         if (options.Headless)
         {
             // The bot's games are measurements: they neither read nor change the player's data.
@@ -48,7 +51,12 @@ public static class Program
 
         var dataDir = options.ResolveDataDir();
         using var folder = OpenDataFolder(dataDir);
-        if (folder == null) return AlreadyRunningExitCode;
+        if (folder == null)
+        {
+            // Started from a launcher, the player never sees the console line: the window says it too.
+            if (GameWindow.HasDisplay()) ShowAlreadyRunning(options);
+            return AlreadyRunningExitCode;
+        }
         if (!folder.IsWritable)
             Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be written: nothing of this session will be kept.");
         SettingsStore store;
@@ -89,6 +97,23 @@ public static class Program
         }
     }
 
+    /// <summary>Tells in a window that the game is already running, until the player answers or a few seconds pass.</summary>
+    private static void ShowAlreadyRunning(CommandLine options)
+    {
+        // Nothing of the player's is read or written here: the data folder belongs to the copy that holds it.
+        SettingsStore.Current = SettingsStore.InMemory();
+        using var window = OpenWindow();
+        var (loop, notice) = AlreadyRunningNotice.Open();
+        window.Attach(loop);
+        if (options.Screenshot != null)
+        {
+            Shoot(window, loop, options);
+            return;
+        }
+        var shown = Stopwatch.StartNew();
+        window.Run(loop, () => !notice.IsDone && shown.Elapsed < AlreadyRunningNotice.ShowFor);
+    }
+
     /// <summary>The bundled server, unless the player named one or asked for none.</summary>
     private static async Task<GameServerHost?> StartServer(CommandLine options, string dataDir)
     {
@@ -125,9 +150,7 @@ public static class Program
             Console.Error.WriteLine($"zestrel: no scene named '{options.Scene}'; scenes: {string.Join(", ", Boot.SceneNames)}.");
             return 2;
         }
-        using var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
-        window.SetIcon("pictures/icon.png");
-        FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
+        using var window = OpenWindow();
         var screenshot = options.Screenshot != null;
         var loop = Boot.Start(new BootOptions
         {
@@ -143,11 +166,25 @@ public static class Program
             window.Run(loop);
             return 0;
         }
-        // A screenshot run steps exact frames, so the picture shows the same moment on every machine.
+        Shoot(window, loop, options);
+        return 0;
+    }
+
+    /// <summary>The game's window, with its icon and the game's font.</summary>
+    private static GameWindow OpenWindow()
+    {
+        var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
+        window.SetIcon("pictures/icon.png");
+        FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
+        return window;
+    }
+
+    /// <summary>Steps exact frames, so the picture shows the same moment on every machine, and saves it.</summary>
+    private static void Shoot(GameWindow window, GameLoop loop, CommandLine options)
+    {
         var frames = (int)Math.Ceiling(options.Seconds * 60);
         for (var i = 0; i <= frames && !window.ShouldClose; i++) loop.Frame(1f / 60);
         window.SaveScreenshot(options.Screenshot!);
         Console.WriteLine(Path.GetFullPath(options.Screenshot!));
-        return 0;
     }
 }

@@ -17,6 +17,10 @@ public sealed class CommandLineTests
         { ["--headless", "--bot", "1", "--screenshot", "a.png"], "--screenshot needs a window" },
         { ["--server", "ftp://example.org"], "http or https" },
         { ["--server", "http://127.0.0.1:1", "--offline"], "contradict" },
+        { ["--lang"], "--lang needs a value" },
+        { ["--lang", "fr"], "--lang takes one of en, pt, es, jp, not 'fr'" },
+        { ["--lang", "ja"], "not 'ja'" },
+        { ["--lang", "pt_BR"], "not 'pt_BR'" },
     };
 
     [Theory]
@@ -37,6 +41,22 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("d"), options.ResolveDataDir());
         Assert.Equal("https://games.example", options.Server);
     }
+
+    [Theory]
+    [InlineData("en", StringController.EN)]
+    [InlineData("pt", StringController.PT)]
+    [InlineData("es", StringController.ES)]
+    [InlineData("jp", StringController.JP)]
+    [InlineData("JP", StringController.JP)]
+    public void The_language_switch_names_a_language_of_the_text_table(string value, string language)
+    {
+        var culture = CommandLine.Parse(["--lang", value]).Language;
+        Assert.NotNull(culture);
+        Assert.Equal(language, StringController.SystemLanguage(culture));
+    }
+
+    [Fact]
+    public void Without_the_language_switch_the_system_decides() => Assert.Null(CommandLine.Parse([]).Language);
 
     [Fact]
     public void The_bot_repeats_seed_one_unless_told_otherwise()

@@ -2,7 +2,7 @@ using Zestrel.Engine;
 
 namespace Zestrel.Display.Tests;
 
-/// <summary>Screenshots of the single-player screens in English and Japanese, to be looked at; each must show more than its background.</summary>
+/// <summary>Screenshots of the single-player screens in each language, to be looked at; each must show more than its background.</summary>
 [Collection("Window")]
 public sealed class ModeScreensTests(WindowFixture window)
 {
@@ -14,6 +14,8 @@ public sealed class ModeScreensTests(WindowFixture window)
     [Theory]
     [InlineData(StringController.EN)]
     [InlineData(StringController.JP)]
+    [InlineData(StringController.PT)]
+    [InlineData(StringController.ES)]
     public void The_single_player_screens_are_drawn(string language)
     {
         var loop = window.StartGame();

@@ -12,7 +12,7 @@ public sealed class GameStaticsCollection
 
 /// <summary>
 /// Starts and ends every test from the game's one reset of its statics (<see cref="GameStatics.Reset"/>), then
-/// sets a hand-held wall clock and a device zone eight hours east of UTC.
+/// sets a hand-held wall clock, a device zone eight hours east of UTC and an English system.
 /// </summary>
 public abstract class GameStaticsTest : IDisposable
 {
@@ -25,6 +25,8 @@ public abstract class GameStaticsTest : IDisposable
         Store = SettingsStore.Current;
         Utils.Clock = () => Now;
         Utils.LocalZone = EightEast;
+        // The machine's locale must not change what a test reads.
+        Utils.UiCulture = () => CultureInfo.GetCultureInfo("en");
     }
 
     /// <summary>The fresh in-memory store of the test.</summary>

@@ -21,7 +21,13 @@ internal sealed class TextLayout
         public float Width;
         public float InkWidth;
         public float Height;
+        /// <summary>Holds a piece of a word broken because it was wider than the box.</summary>
+        public bool Broken;
     }
+
+    // A shrinking text keeps its words whole down to this share of its size: "Rankin / g" reads worse than
+    // a smaller "Ranking". Below it, breaking the word is the lesser evil.
+    private const float WholeWordScale = 0.5f;
 
     private TextLayout(ITextMetrics metrics, Vector2 box, Piece[] pieces)
     {
@@ -43,21 +49,30 @@ internal sealed class TextLayout
         var runs = RichText.Parse(text.Text, text.FontSize, text.RichText);
         var scale = 1f;
         var lines = Lines(metrics, font, text, runs, scale, inner.X);
-        if (text.ShrinkToFit && !Fits(text, lines, scale, inner))
+        if (text.ShrinkToFit && !(Fits(text, lines, scale, inner) && lines.TrueForAll(l => !l.Broken)))
         {
-            // The largest size that fits, to a thousandth of the full size; failing all, the smallest tried.
-            float lo = 0.02f, hi = 1f;
-            var best = Lines(metrics, font, text, runs, lo, inner.X);
-            for (var i = 0; i < 10; i++)
-            {
-                var mid = (lo + hi) / 2;
-                var attempt = Lines(metrics, font, text, runs, mid, inner.X);
-                if (Fits(text, attempt, mid, inner)) { lo = mid; best = attempt; }
-                else hi = mid;
-            }
-            (scale, lines) = (lo, best);
+            (scale, lines) = Shrink(metrics, font, text, runs, inner, WholeWordScale, wholeWords: true)
+                ?? Shrink(metrics, font, text, runs, inner, 0.02f, wholeWords: false)
+                ?? (0.02f, Lines(metrics, font, text, runs, 0.02f, inner.X));
         }
         return new TextLayout(metrics, box, Place(text, lines, scale, inner, pad));
+    }
+
+    /// <summary>The largest size from <paramref name="smallest"/> up that fits, to a thousandth of the full size; null when even the smallest does not.</summary>
+    private static (float Scale, List<Line> Lines)? Shrink(ITextMetrics metrics, FontAsset font, UIText text, List<TextRun> runs, Vector2 inner, float smallest, bool wholeWords)
+    {
+        bool Fit(List<Line> attempt, float scale) => Fits(text, attempt, scale, inner) && (!wholeWords || attempt.TrueForAll(l => !l.Broken));
+        float lo = smallest, hi = 1f;
+        var best = Lines(metrics, font, text, runs, lo, inner.X);
+        if (!Fit(best, lo)) return null;
+        for (var i = 0; i < 10; i++)
+        {
+            var mid = (lo + hi) / 2;
+            var attempt = Lines(metrics, font, text, runs, mid, inner.X);
+            if (Fit(attempt, mid)) { lo = mid; best = attempt; }
+            else hi = mid;
+        }
+        return (lo, best);
     }
 
     /// <summary>Widest line at the full size, without wrapping, plus the outline's room.</summary>
@@ -125,6 +140,7 @@ internal sealed class TextLayout
                         {
                             if (lines[^1].Words.Count > 0) lines.Add(new Line());
                             Add(lines[^1], chunk, size);
+                            lines[^1].Broken = true;
                         }
                         continue;
                     }

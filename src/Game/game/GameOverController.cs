@@ -51,7 +51,7 @@ public sealed class GameOverController : Component
     /// <summary>The percentage line in the player's language; the key itself when the table lacks it.</summary>
     public static string FormatPercent(int percent)
     {
-        var format = StringController.instance?.GetLocalStringWithKey(PercentKey) ?? PercentKey;
+        var format = LocalText.Of(PercentKey);
         return string.Format(CultureInfo.CurrentCulture, format, percent);
     }
 

@@ -115,7 +115,7 @@ public sealed class ReviveDialog : Dialog
 
     private void ShowSeconds(long seconds)
     {
-        if (CountDown != null) CountDown.Text = PropTexts.Format(PropTexts.Text(CountDownKey), (int)seconds);
+        if (CountDown != null) CountDown.Text = PropTexts.Format(LocalText.Of(CountDownKey), (int)seconds);
     }
 
     protected override void Update()

@@ -24,7 +24,7 @@ public sealed class HomeController : Component
     {
         if (PlayerInfoController.instance?.info.open != true)
         {
-            NativeHelper.instance.ShowToast(StringController.instance?.GetLocalStringWithKey(LockedKey) ?? LockedKey);
+            NativeHelper.instance.ShowToast(LocalText.Of(LockedKey));
             return;
         }
         StartMode(classic: false, "magic_mode");

@@ -43,5 +43,5 @@ public sealed class ProblemNotice : Component
             Tell(setAside[_toldSetAside] == PlayerInfoController.KEY_PLAYER_INFO ? ProfileDamagedKey : SaveDamagedKey);
     }
 
-    private void Tell(string key) => _show?.Invoke(StringController.instance?.GetLocalStringWithKey(key) ?? key);
+    private void Tell(string key) => _show?.Invoke(LocalText.Of(key));
 }

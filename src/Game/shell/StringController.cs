@@ -1,10 +1,13 @@
 using System.Globalization;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
+using Zestrel.Engine.Rendering;
 
 /// <summary>
 /// The texts the player reads, by key, in the system language; a language the table lacks, or an empty
 /// text, falls back to English. Changing the language tells every text on screen to look itself up again.
+/// The default font is given every character of the language and of English whenever either changes, so
+/// that its one reload happens then and not the first time a text shows mid-game.
 /// </summary>
 public sealed class StringController : InstanceComponent<StringController>
 {
@@ -59,15 +62,17 @@ public sealed class StringController : InstanceComponent<StringController>
     /// <summary>Adds the entries in order; a repeated key ends the loading there, keeping the entries before it.</summary>
     public void Load(LocalStringList table)
     {
+        ArgumentNullException.ThrowIfNull(table);
         foreach (var entry in table.local ?? [])
         {
             if (entry?.key is not { Length: > 0 } key) continue;
             if (!locals.TryAdd(key, entry))
             {
                 EngineLog.Warning($"The text table repeats the key '{key}'; the entries after it are not loaded.");
-                return;
+                break;
             }
         }
+        RequireGlyphs();
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language, or null when the table lacks the key.</summary>
@@ -85,6 +90,18 @@ public sealed class StringController : InstanceComponent<StringController>
     {
         if (defLanguage == language) return;
         defLanguage = language;
+        RequireGlyphs();
         OnLanguageChanged?.Invoke();
+    }
+
+    private void RequireGlyphs()
+    {
+        if (FontAsset.Default is not { } font) return;
+        var pick = s_byLanguage.GetValueOrDefault(defLanguage);
+        foreach (var entry in locals.Values)
+        {
+            font.Require(entry.en ?? "");
+            if (pick?.Invoke(entry) is { } text) font.Require(text);
+        }
     }
 }

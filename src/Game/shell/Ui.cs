@@ -8,10 +8,10 @@ public static class Ui
 {
     public static UIRect Element(string name, SceneObject parent) => new UiBuilder(parent).Element(name);
 
-    /// <summary>A text looked up by <paramref name="key"/>, again whenever the language changes.</summary>
+    /// <summary>A text looked up by <paramref name="key"/>, again whenever the language changes; the key where the table has no text.</summary>
     public static UIText Label(this UiBuilder ui, string name, string key, TextStyle style)
     {
-        var text = ui.Text(name, "", style);
+        var text = ui.Text(name, key, style);
         var local = text.SceneObject.AddComponent<LocalText>();
         local.key = key;
         local.Refresh();
@@ -26,6 +26,7 @@ public static class Ui
     public static UIInputField TextInput(this UiBuilder ui, string name, string placeholderKey, Skin skin, int maxLength, float width = 640, float height = 120)
     {
         var field = ui.InputField(name, skin.TextInput, width, height, maxLength: maxLength);
+        field.Placeholder.Text = placeholderKey;
         var local = field.Placeholder.SceneObject.AddComponent<LocalText>();
         local.key = placeholderKey;
         local.Refresh();

@@ -19,7 +19,7 @@ public static partial class Utils
     /// <summary>The device's time zone; the system's by default.</summary>
     public static TimeZoneInfo LocalZone { get; set; }
 
-    /// <summary>The device's user-interface language; the system's by default.</summary>
+    /// <summary>The device's user-interface language: the locale of the environment by default, or the player's --lang.</summary>
     public static Func<CultureInfo> UiCulture { get; set; }
 
     /// <summary>Whether the platform reports a usable network; the system's answer by default.</summary>
@@ -32,7 +32,7 @@ public static partial class Utils
         Clock = () => DateTimeOffset.UtcNow;
         GameClock = GetTime;
         LocalZone = TimeZoneInfo.Local;
-        UiCulture = () => CultureInfo.CurrentUICulture;
+        UiCulture = SystemLocale.FromEnvironment;
         NetworkReachable = NetworkInterface.GetIsNetworkAvailable;
     }
 

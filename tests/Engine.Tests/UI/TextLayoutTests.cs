@@ -24,6 +24,7 @@ public sealed class TextLayoutTests : RecordedUI
         { "もう一度遊びましょう今日も", 400, false, 0, true, 2 },                // 13 glyphs of 50 px, 7 to a line
         { new string('W', 200), 600, false, 0, true, 11 },                     // a word longer than the box is broken, 19 glyphs a line
         { new string('W', 200), 600, true, 2, true, 2 },                       // ...or shrunk into two lines
+        { "Ranking", 150, true, 2, true, 1 },                                  // shrunk whole rather than broken in two
         { "Noch einmal spielen und gewinnen", 600, true, 0, false, 1 },        // no wrapping: shrunk onto one line
         { "first\nsecond", 600, false, 0, true, 2 },
         { "<size=80>big</size> and small", 900, false, 0, true, 1 },

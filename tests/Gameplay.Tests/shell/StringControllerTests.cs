@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zestrel.Engine;
+using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
 namespace Zestrel.Gameplay.Tests.shell;
@@ -81,5 +82,67 @@ public sealed class StringControllerTests : GameLoopTest
 
         Strings.SetLanguage(StringController.PT);
         Assert.Equal(afterChange, text.Text);
+    }
+
+    [Theory]
+    [InlineData("hello", StringController.PT, "Olá")]
+    [InlineData("hello", StringController.ES, "Hello")]   // missing in Spanish: English
+    [InlineData("blank", StringController.PT, "blank")]   // no text in any language: the key
+    [InlineData("missing", StringController.JP, "missing")]
+    public void A_text_for_the_screen_falls_back_to_English_then_to_its_key(string key, string language, string expected)
+    {
+        Table(Entry("hello", "Hello", pt: "Olá"), Entry("blank", ""));
+        Strings.SetLanguage(language);
+
+        Assert.Equal(expected, LocalText.Of(key));
+        var canvas = new SceneObject("Canvas", Loop.Scenes.Active);
+        canvas.AddComponent<Canvas>();
+        var label = new UiBuilder(canvas).Label("Label", key, new TextStyle(40, default));
+        Frame();
+        Assert.Equal(expected, label.Text);
+    }
+
+    [Theory]
+    [InlineData("ja-JP", StringController.JP)]
+    [InlineData("pt-BR", StringController.PT)]
+    [InlineData("es-ES", StringController.ES)]
+    public void Once_the_table_is_loaded_no_text_of_the_language_or_of_English_adds_a_character(string culture, string language)
+    {
+        var before = FontAsset.Default;
+        var font = FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
+        try
+        {
+            Utils.UiCulture = () => CultureInfo.GetCultureInfo(culture);
+            var strings = new SceneObject("Strings", Loop.Scenes.Active).AddComponent<StringController>();
+            Assert.Equal(language, strings.GetLanguage());
+            Assert.NotEmpty(strings.locals);
+            var version = font.Version;
+
+            foreach (var entry in strings.locals.Values)
+            {
+                font.Require(LocalText.Of(entry.key));
+                font.Require(entry.en);
+            }
+
+            Assert.Equal(version, font.Version);
+        }
+        finally { FontAsset.Default = before; }
+    }
+
+    [Fact]
+    public void A_language_chosen_later_adds_its_characters_when_it_is_chosen()
+    {
+        var before = FontAsset.Default;
+        FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
+        try
+        {
+            Strings.SetLanguage(StringController.EN);
+            Strings.Load(new LocalStringList { local = [Entry("late", "Late", jp: "遅刻")] });
+            Assert.DoesNotContain((int)'遅', FontAsset.Default.Codepoints);
+
+            Strings.SetLanguage(StringController.JP);
+            Assert.Contains((int)'遅', FontAsset.Default.Codepoints);
+        }
+        finally { FontAsset.Default = before; }
     }
 }

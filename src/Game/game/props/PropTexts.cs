@@ -14,11 +14,11 @@ public static class PropTexts
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Only the four props have texts."),
     };
 
-    public static string Name(PropType type) => Text(NameKey(type));
+    public static string Name(PropType type) => LocalText.Of(NameKey(type));
 
     public static string Detail(PropType type)
     {
-        var format = Text(NameKey(type) + "_detail");
+        var format = LocalText.Of(NameKey(type) + "_detail");
         var remote = ConfigController.instance?.remoteConfig ?? new RemoteConfig();
         return type switch
         {
@@ -42,8 +42,6 @@ public static class PropTexts
         };
     }
 
-    public static string Text(string key) => StringController.instance?.GetLocalStringWithKey(key) ?? key;
-
     /// <summary>Puts one number into a text; a text whose placeholders are broken shows as it stands.</summary>
     public static string Format(string format, int value)
     {
@@ -58,5 +56,5 @@ public static class PropTexts
     }
 
     /// <summary>Shows a short localised message.</summary>
-    public static void Toast(string key) => NativeHelper.instance.ShowToast(Text(key));
+    public static void Toast(string key) => NativeHelper.instance.ShowToast(LocalText.Of(key));
 }
