@@ -35,7 +35,8 @@ public sealed class UnendingGameException(int game, int seed, string why)
 /// <summary>Plays games with the bot through the screens as fast as the machine allows, stepping the loop by hand.</summary>
 public static class HeadlessRunner
 {
-    private const float FrameSeconds = 1f / 60;
+    // One physics step a frame: no frame runs the rest of the loop without the step that game time is made of.
+    private const float FrameSeconds = GameTime.FixedStep;
 
     /// <summary>The bot drops a fruit about every second and the end of a game takes seconds, so this long without either is a stuck game.</summary>
     public const double StallSeconds = 60;
