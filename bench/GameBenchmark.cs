@@ -82,16 +82,19 @@ public static class GameBenchmark
 
     private static void BotSpeed(int games, int seed)
     {
-        try
+        foreach (var mode in (BotMode[])[BotMode.Classic, BotMode.Magic])
         {
-            var report = HeadlessRunner.Run(games, seed);
-            Console.WriteLine(JsonSerializer.Serialize(new { bench = "bot", games, speed = report.Speed, game_seconds = report.GameSeconds, wall_seconds = report.WallSeconds }));
-        }
-        catch (InvalidOperationException e) when (e.Message.Contains("did not end", StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine($"bot benchmark failed: {e.Message}");
-            Console.WriteLine(JsonSerializer.Serialize(new { bench = "bot", games, error = e.Message }));
-            Environment.ExitCode = 1;
+            try
+            {
+                var report = HeadlessRunner.Run(games, seed, mode);
+                Console.WriteLine(JsonSerializer.Serialize(new { bench = "bot", mode = mode.Name(), games, speed = report.Speed, game_seconds = report.GameSeconds, wall_seconds = report.WallSeconds }));
+            }
+            catch (UnendingGameException e)
+            {
+                Console.Error.WriteLine($"bot benchmark failed: {e.Message}");
+                Console.WriteLine(JsonSerializer.Serialize(new { bench = "bot", mode = mode.Name(), games, error = e.Message }));
+                Environment.ExitCode = 1;
+            }
         }
     }
 }

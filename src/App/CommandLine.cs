@@ -11,6 +11,8 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public int? Bot { get; init; }
     public int? Seed { get; init; }
+    /// <summary>The bot's mode; only for a headless run, which plays with a profile of its own.</summary>
+    public BotMode? Mode { get; init; }
     public string? Screenshot { get; init; }
     public string Scene { get; init; } = GameScene.Name;
     public float Seconds { get; init; } = 3f;
@@ -41,8 +43,9 @@ public sealed record CommandLine
                                system's language, from LC_ALL, LC_MESSAGES or LANG)
           --headless           run without a window (needs --bot); the player's data and the
                                server are left alone
-          --bot N              play N classic games with the built-in strategy; with --headless
-                               print one JSON summary line and exit
+          --bot N              play N games with the built-in player, through the screens; with
+                               --headless print one JSON summary line and exit
+          --mode classic|magic the mode the bot plays with --headless (default classic)
           --seed S             seed of every random draw, so runs repeat exactly (default: 1 with
                                --bot, a fresh one for every session of play)
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
@@ -79,6 +82,7 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--bot" => result with { Bot = Int(1) },
                 "--seed" => result with { Seed = Int(int.MinValue) },
+                "--mode" => result with { Mode = ParseMode(Value(), arg) },
                 "--screenshot" => result with { Screenshot = Value() },
                 "--scene" => result with { Scene = Value() },
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
@@ -92,9 +96,18 @@ public sealed record CommandLine
             throw new FormatException("--headless needs --bot N: without a window there is nothing else to run.");
         if (result.Headless && result.Screenshot != null)
             throw new FormatException("--screenshot needs a window; leave out --headless.");
+        if (result.Mode != null && !result.Headless)
+            throw new FormatException("--mode is for the bot's measured runs: use it with --headless --bot N.");
         if (result.Server != null && result.Offline)
             throw new FormatException("--server and --offline contradict each other.");
         return result;
+    }
+
+    private static BotMode ParseMode(string text, string arg)
+    {
+        if (!BotModes.TryParse(text, out var mode))
+            throw new FormatException($"{arg} takes classic or magic, not '{text}'.");
+        return mode;
     }
 
     private static float ParseSeconds(string text, string arg)

@@ -2,19 +2,24 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Zestrel.Engine;
-using Zestrel.Engine.UI;
+using Zestrel.Engine.Json;
 using Zestrel.Merge;
 using Zestrel.Shell;
 
 namespace Zestrel.App;
 
-/// <summary>One finished game of the bot.</summary>
+/// <summary>One finished game of the bot; its seconds run from the end of the game before, the screens between included.</summary>
 public sealed record BotGame(
     [property: JsonPropertyName("score")] int Score,
     [property: JsonPropertyName("max_level")] int MaxLevel,
     [property: JsonPropertyName("merges")] int Merges,
     [property: JsonPropertyName("fruits_dropped")] int FruitsDropped,
-    [property: JsonPropertyName("game_seconds")] double GameSeconds);
+    [property: JsonPropertyName("game_seconds")] double GameSeconds,
+    [property: JsonPropertyName("mode")] string Mode,
+    [property: JsonPropertyName("revives_offered")] int RevivesOffered,
+    [property: JsonPropertyName("props_used")] int PropsUsed,
+    [property: JsonPropertyName("reached_game_over_scene")] bool ReachedGameOverScene,
+    [property: JsonPropertyName("resumed")] bool Resumed);
 
 /// <summary>What a headless run prints: each game, then the totals and the speed in game seconds per wall second.</summary>
 public sealed record BotReport(
@@ -27,10 +32,11 @@ public sealed record BotReport(
 public sealed class UnendingGameException(int game, int seed, string why)
     : Exception($"game {game} of the bot run with seed {seed} did not end: {why} (replay it with --headless --bot {game} --seed {seed})");
 
-/// <summary>Plays classic games with the bot as fast as the machine allows, stepping the loop by hand.</summary>
+/// <summary>Plays games with the bot through the screens as fast as the machine allows, stepping the loop by hand.</summary>
 public static class HeadlessRunner
 {
-    private const float FrameSeconds = 1f / 60;
+    // One physics step a frame: no frame runs the rest of the loop without the step that game time is made of.
+    private const float FrameSeconds = GameTime.FixedStep;
 
     /// <summary>The bot drops a fruit about every second and the end of a game takes seconds, so this long without either is a stuck game.</summary>
     public const double StallSeconds = 60;
@@ -38,19 +44,37 @@ public static class HeadlessRunner
     /// <summary>A game still going after this long never ends.</summary>
     public const double MaxGameSeconds = 3 * 3600;
 
-    public static BotReport Run(int games, int seed) => Run(Boot.Start(new BootOptions { Seed = seed }), games, seed);
+    /// <summary>One game in this many is left for home part-way and resumed from there.</summary>
+    public const int ResumeEvery = 5;
+
+    /// <summary>
+    /// Plays <paramref name="games"/> games of <paramref name="mode"/> from a fresh start, with a profile of its own
+    /// in memory: the classic mode as a new player, who starts in a game; the magic mode as a player who has
+    /// unlocked it and starts at home.
+    /// </summary>
+    public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic)
+    {
+        GameStatics.Reset();
+        if (mode == BotMode.Magic)
+            PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
+        var first = mode == BotMode.Magic ? HomeScene.Name : Boot.PlayersFirstScene;
+        return Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first }), games, seed, mode);
+    }
 
     /// <summary>Plays <paramref name="games"/> games in a loop started by <see cref="Boot.Start"/> with <paramref name="seed"/>.</summary>
-    public static BotReport Run(GameLoop loop, int games, int seed)
+    public static BotReport Run(GameLoop loop, int games, int seed, BotMode mode = BotMode.Classic)
     {
-        var bot = new BotPlayer(loop, GameRandom.Robot(0));
+        var bot = new BotPlayer(loop, GameRandom.Robot(0), mode);
+        var leaving = GameRandom.Robot(1);
         loop.InputSource = bot;
         var results = new List<BotGame>();
         var wall = Stopwatch.StartNew();
         var total = 0.0;
         for (var i = 1; i <= games; i++)
         {
-            results.Add(PlayOne(loop, bot, i, seed));
+            // The first game of every five, so that even a short run has one.
+            int? leaveAfter = (i - 1) % ResumeEvery == 0 ? 4 + leaving.Next(10) : null;
+            results.Add(PlayOne(loop, bot, i, seed, mode, leaveAfter));
             total += results[^1].GameSeconds;
         }
         var wallSeconds = wall.Elapsed.TotalSeconds;
@@ -75,63 +99,31 @@ public static class HeadlessRunner
         return 0;
     }
 
-    /// <summary>Goes from wherever the last game left the player into a new game, through the buttons a player presses.</summary>
-    private static void StartNextGame(GameLoop loop, int number, int seed)
+    /// <summary>Runs frames until the game the bot starts from wherever the last one left it has reached the game-over scene.</summary>
+    private static BotGame PlayOne(GameLoop loop, BotPlayer bot, int number, int seed, BotMode mode, int? leaveAfter)
     {
-        for (var waited = 0.0; loop.Scenes.Active.Name != GameScene.Name; waited += FrameSeconds)
-        {
-            if (waited > StallSeconds) throw new UnendingGameException(number, seed, $"no new game started from the scene {loop.Scenes.Active.Name}");
-            var scene = loop.Scenes.Active;
-            var button = scene.Name == GameOverScene.Name
-                ? scene.Find("New Game") is { ActiveInHierarchy: true } ? "New Game" : "Home"
-                : "Classic";
-            scene.Find(button)?.GetComponent<UIButton>()?.Click();
-            loop.Frame(FrameSeconds);
-        }
-        loop.Frame(FrameSeconds);
-    }
-
-    private static BotGame PlayOne(GameLoop loop, BotPlayer bot, int number, int seed)
-    {
-        StartNextGame(loop, number, seed);
-        var controller = GameController.instance ?? throw new InvalidOperationException("The game scene has no controller.");
-        var game = Game.instance ?? throw new InvalidOperationException("The game scene has no game.");
-        var over = false;
-        void Ended() => over = true;
-        game.OnGameOver += Ended;
-        var merges = 0;
-        var maxLevel = 0;
-        void Merged(int level, System.Numerics.Vector3 at)
-        {
-            // A merge that the end overtook makes nothing.
-            if (controller.state.IsGameOver) return;
-            merges++;
-            maxLevel = Math.Max(maxLevel, level);
-        }
-        var fruits = FruitController.instance ?? throw new InvalidOperationException("The game scene has no fruit controller.");
-        fruits.OnFruitLevelUp += Merged;
+        bot.BeginGame(leaveAfter);
+        using var watch = new GameWatch();
         var start = loop.Time.Time;
         var drops = bot.Drops;
-        var progress = (drops, score: controller.state.score, at: start);
-        try
+        var progress = (drops, score: watch.Score, scene: loop.Scenes.Active, at: start);
+        while (true)
         {
-            while (!over)
-            {
-                loop.Frame(FrameSeconds);
-                foreach (var fruit in controller.state.fruits)
-                    if (fruit.level > maxLevel) maxLevel = fruit.level;
-                var now = loop.Time.Time;
-                if (bot.Drops != progress.drops || controller.state.score != progress.score)
-                    progress = (bot.Drops, controller.state.score, now);
-                else if (now - progress.at > StallSeconds)
-                    throw new UnendingGameException(number, seed,
-                        $"no fruit dropped and no point scored for {StallSeconds} game seconds, {progress.at - start:0.0} s into the game");
-                if (now - start > MaxGameSeconds)
-                    throw new UnendingGameException(number, seed, $"still going after {MaxGameSeconds} game seconds");
-            }
+            loop.Frame(FrameSeconds);
+            watch.Look();
+            var scene = loop.Scenes.Active;
+            if (watch.Entered && scene.Name == GameOverScene.Name) break;
+            var now = loop.Time.Time;
+            if (bot.Drops != progress.drops || watch.Score != progress.score || scene != progress.scene)
+                progress = (bot.Drops, watch.Score, scene, now);
+            else if (now - progress.at > StallSeconds)
+                throw new UnendingGameException(number, seed, scene.Name == GameScene.Name
+                    ? $"no fruit dropped and no point scored for {StallSeconds} game seconds, {progress.at - start:0.0} s into the game"
+                    : $"stuck in the scene {scene.Name} for {StallSeconds} game seconds");
+            if (now - start > MaxGameSeconds)
+                throw new UnendingGameException(number, seed, $"still going after {MaxGameSeconds} game seconds");
         }
-        finally { game.OnGameOver -= Ended; fruits.OnFruitLevelUp -= Merged; }
-        return new BotGame(controller.state.score, maxLevel, merges,
-            bot.Drops - drops, Math.Round(loop.Time.Time - start, 2));
+        return new BotGame(watch.Score, watch.MaxLevel, watch.Merges, bot.Drops - drops, Math.Round(loop.Time.Time - start, 2),
+            mode.Name(), watch.RevivesOffered, watch.PropsUsed, ReachedGameOverScene: true, watch.Resumed);
     }
 }

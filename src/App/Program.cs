@@ -42,11 +42,10 @@ public static class Program
 
         if (options.Headless)
         {
-            // The bot's games are measurements: they neither read nor change the player's data.
-            SettingsStore.Current = SettingsStore.InMemory();
-            Constants.SERVER_URL = "";
-            var (games, seed) = (options.Bot!.Value, options.EffectiveSeed);
-            return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed), Console.Out, Console.Error);
+            // The bot's games are measurements: they neither read nor change the player's data (the run starts
+            // from a fresh in-memory store and no server).
+            var (games, seed, mode) = (options.Bot!.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
+            return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode), Console.Out, Console.Error);
         }
 
         var dataDir = options.ResolveDataDir();

@@ -21,6 +21,10 @@ public sealed class CommandLineTests
         { ["--lang", "fr"], "--lang takes one of en, pt, es, jp, not 'fr'" },
         { ["--lang", "ja"], "not 'ja'" },
         { ["--lang", "pt_BR"], "not 'pt_BR'" },
+        { ["--headless", "--bot", "1", "--mode", "arcade"], "--mode takes classic or magic, not 'arcade'" },
+        { ["--headless", "--bot", "1", "--mode", "Magic"], "not 'Magic'" },
+        { ["--headless", "--bot", "1", "--mode"], "--mode needs a value" },
+        { ["--bot", "1", "--mode", "magic"], "use it with --headless --bot N" },
     };
 
     [Theory]
@@ -40,6 +44,8 @@ public sealed class CommandLineTests
         Assert.Equal(-5, options.EffectiveSeed);
         Assert.Equal(Path.GetFullPath("d"), options.ResolveDataDir());
         Assert.Equal("https://games.example", options.Server);
+        Assert.Null(options.Mode);
+        Assert.Equal(BotMode.Magic, CommandLine.Parse(["--headless", "--bot", "1", "--mode", "magic"]).Mode);
     }
 
     [Theory]
@@ -65,18 +71,20 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse([]).Seed);
     }
 
-    [Fact]
-    public async Task A_wrong_switch_ends_the_program_with_code_2()
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "Unknown switch '--bogus'")]
+    [InlineData(new[] { "--headless", "--bot", "2", "--mode", "arcade" }, "--mode takes classic or magic, not 'arcade'")]
+    public async Task A_wrong_switch_ends_the_program_with_code_2(string[] args, string reason)
     {
         var error = new StringWriter();
         var before = Console.Error;
         Console.SetError(error);
         try
         {
-            Assert.Equal(2, await Program.Main(["--bogus"]));
+            Assert.Equal(2, await Program.Main(args));
         }
         finally { Console.SetError(before); }
-        Assert.Contains("Unknown switch '--bogus'", error.ToString());
+        Assert.Contains(reason, error.ToString());
         Assert.Contains("--headless", error.ToString());
     }
 }

@@ -126,6 +126,7 @@ public sealed class GameController : InstanceComponent<GameController>
             var button = prop.Instantiate(SceneObject.Scene, Vector3.Zero, PropsParent.Transform).RequireComponent<Prop>();
             button.Transform.LocalScale = Vector3.One;
             button.SetProp(type);
+            button.SceneObject.Name = Prop.ButtonName(type);
             button.OnPropClick += OnUseProp;
         }
     }

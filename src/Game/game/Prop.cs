@@ -27,6 +27,9 @@ public sealed class Prop : Component
 
     public PropType type => _type;
 
+    /// <summary>The object name of the bar's button for <paramref name="type"/>, so each button can be told apart by name.</summary>
+    public static string ButtonName(PropType type) => "Prop " + type;
+
     /// <summary>A prop button; <see cref="SetProp"/> says which prop it is.</summary>
     public static readonly Template Template = new("Prop", Build);
 
