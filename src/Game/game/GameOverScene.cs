@@ -17,16 +17,11 @@ public static class GameOverScene
     public static void Build(Scene scene)
     {
         var skin = Skin.Default;
-        new SceneObject("Main Camera", scene).AddComponent<Camera>().Background = GameScene.Background;
-        var back = new SceneObject("Background", scene).AddComponent<SpriteRenderer>();
-        back.Texture = Texture.FromAsset("pictures/box_background.png");
-        back.Size = new Vector2(10.8f, 19.2f);
+        MenuScenes.AddBackdrop(scene);
         new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
 
-        var canvasObject = new SceneObject("Canvas", scene);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<UIRect>().Stretch();
+        var canvasObject = MenuScenes.AddCanvas(scene);
         var controller = new SceneObject("Game Over Controller", scene).AddComponent<GameOverController>();
         DialogFrame.Panel(canvasObject, panel =>
         {

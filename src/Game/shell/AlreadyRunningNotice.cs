@@ -36,15 +36,10 @@ public sealed class AlreadyRunningNotice : Component
     private static AlreadyRunningNotice Build(Scene scene)
     {
         var skin = Skin.Default;
-        new SceneObject("Main Camera", scene).AddComponent<Camera>().Background = GameScene.Background;
-        var back = new SceneObject("Background", scene).AddComponent<SpriteRenderer>();
-        back.Texture = Texture.FromAsset("pictures/box_background.png");
-        back.Size = new Vector2(10.8f, 19.2f);
+        MenuScenes.AddBackdrop(scene);
         new SceneObject("Strings", scene).AddComponent<StringController>();
 
-        var canvasObject = new SceneObject("Canvas", scene);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<UIRect>().Stretch();
+        var canvasObject = MenuScenes.AddCanvas(scene);
         var notice = canvasObject.AddComponent<AlreadyRunningNotice>();
         DialogFrame.Panel(canvasObject, panel =>
         {

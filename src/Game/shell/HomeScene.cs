@@ -18,16 +18,11 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         var skin = Skin.Default;
-        new SceneObject("Main Camera", scene).AddComponent<Camera>().Background = GameScene.Background;
-        var back = new SceneObject("Background", scene).AddComponent<SpriteRenderer>();
-        back.Texture = Texture.FromAsset("pictures/box_background.png");
-        back.Size = new Vector2(10.8f, 19.2f);
+        MenuScenes.AddBackdrop(scene);
         var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         dialogs.Register(DialogType.Setting, SettingDialog.HomeTemplate);
 
-        var canvasObject = new SceneObject("Canvas", scene);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<UIRect>().Stretch();
+        var canvasObject = MenuScenes.AddCanvas(scene);
         var controller = new SceneObject("Home Controller", scene).AddComponent<HomeController>();
         var ui = new UiBuilder(canvasObject);
         ui.Text("App Name", AppTitle, skin.Score with { Size = 150 })
