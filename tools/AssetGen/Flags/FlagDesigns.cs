@@ -147,7 +147,7 @@ public static class FlagDesigns
             .Star(0x0073CF, 0.6f, 0.42f, 0.05f).Star(0x0073CF, 0.4f, 0.58f, 0.05f).Star(0x0073CF, 0.6f, 0.58f, 0.05f)),
         new("SE", "SWE", "Sweden", f => f.H(0x006AA7).Cross(0xFECC00, 0.37f, 0.5f, 0.2f)),
         new("CZ", "CZE", "Czechia", f => f.H(White, 0xD7141A).Hoist(0x11457E, 0.5f)),
-        new("PG", "PNG", "Papua New Guinea", f => f.Poly(Black, (0, 0), (1, 1), (0, 1)).Poly(0xCE1126, (0, 0), (1, 0), (1, 1))
+        new("PG", "PNG", "Papua New Guinea", f => f.H(Black).Poly(0xCE1126, (0, 0), (1, 0), (1, 1))
             .Disc(0xFCD116, 0.7f, 0.3f, 0.12f).Star(White, 0.22f, 0.5f, 0.06f).Star(White, 0.3f, 0.68f, 0.06f).Star(White, 0.15f, 0.75f, 0.06f).Star(White, 0.25f, 0.88f, 0.06f)),
         new("GR", "GRC", "Greece", f =>
         {

@@ -22,9 +22,9 @@ public sealed class FlagKit(SKCanvas canvas)
         float total = bands.Sum(b => b.weight), y = 0;
         foreach (var (colour, weight) in bands)
         {
-            float h = weight / total * Height;
-            Fill(colour, new SKRect(0, y, Width, y + h + 0.5f));
-            y += h;
+            float next = y + weight / total * Height;
+            Fill(colour, new SKRect(0, MathF.Round(y), Width, MathF.Round(next)));
+            y = next;
         }
         return this;
     }
@@ -37,9 +37,9 @@ public sealed class FlagKit(SKCanvas canvas)
         float total = bands.Sum(b => b.weight), x = 0;
         foreach (var (colour, weight) in bands)
         {
-            float w = weight / total * Width;
-            Fill(colour, new SKRect(x, 0, x + w + 0.5f, Height));
-            x += w;
+            float next = x + weight / total * Width;
+            Fill(colour, new SKRect(MathF.Round(x), 0, MathF.Round(next), Height));
+            x = next;
         }
         return this;
     }
@@ -150,10 +150,13 @@ public sealed class FlagKit(SKCanvas canvas)
         return this;
     }
 
+    // Bands meet on whole pixels without smoothing, so that no seam lets the background through.
     private void Fill(uint colour, SKRect rect)
     {
         using var paint = Paint(colour);
-        canvas.DrawRect(rect, paint);
+        paint.IsAntialias = false;
+        canvas.DrawRect(SKRect.Create(MathF.Round(rect.Left), MathF.Round(rect.Top), MathF.Round(rect.Right) - MathF.Round(rect.Left),
+            MathF.Round(rect.Bottom) - MathF.Round(rect.Top)), paint);
     }
 
     private static SKPaint Paint(uint colour) => new() { Color = C(colour), IsAntialias = true, Style = SKPaintStyle.Fill };
