@@ -18,9 +18,11 @@ public sealed class EventsLog : IEventSink, IDisposable
     private const int QueueCapacity = 20_000;
     private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(5);
 
+    // A full queue refuses a write (TryWrite is false), so that the log can count what it drops; the drop modes
+    // would report a dropped event, and a dropped flush marker, as written.
     private readonly Channel<object> _queue = Channel.CreateBounded<object>(new BoundedChannelOptions(QueueCapacity)
     {
-        FullMode = BoundedChannelFullMode.DropWrite,
+        FullMode = BoundedChannelFullMode.Wait,
         SingleReader = true,
     });
     private readonly Task _writer;
@@ -56,11 +58,8 @@ public sealed class EventsLog : IEventSink, IDisposable
     public void Flush()
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        // A full queue still takes the marker: the wait is for the writer to drain it.
-        if (!_queue.Writer.TryWrite(done))
-        {
-            _queue.Writer.WriteAsync(done).AsTask().Wait(DisposeWait);
-        }
+        // A full queue still takes the marker once the writer has made room.
+        if (!_queue.Writer.TryWrite(done) && !_queue.Writer.WriteAsync(done).AsTask().Wait(DisposeWait)) return;
         done.Task.Wait(DisposeWait);
     }
 

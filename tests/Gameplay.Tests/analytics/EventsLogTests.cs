@@ -97,6 +97,19 @@ public sealed class EventsLogTests : GameStaticsTest, IDisposable
     }
 
     [Fact]
+    public void A_burst_beyond_the_queue_counts_what_it_drops_and_a_flush_still_waits_for_the_rest()
+    {
+        var path = Path.Combine(_folder, "events.jsonl");
+        using var log = new EventsLog(path);
+        const int burst = 60_000;
+        for (var i = 0; i < burst; i++) log.Write(Event("burst"));
+
+        log.Flush();
+
+        Assert.Equal(burst, File.ReadLines(path).Count() + log.Dropped);
+    }
+
+    [Fact]
     public void A_service_that_throws_is_logged_and_the_caller_goes_on()
     {
         AnalyticsServices.Events = new ThrowingSink();
