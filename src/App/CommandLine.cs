@@ -57,8 +57,8 @@ public sealed record CommandLine
           --events-log FILE    with --headless: write the run's analytics, attribution and social
                                events to FILE, one JSON line each (the window's game writes
                                them to analytics/events.jsonl in the data folder)
-          --ip-url URL         the IP geolocation request, its key included; without one the
-                               country comes from the system's locale
+          --ip-url URL         the IP geolocation request of the window's game, its key
+                               included; without one the country comes from the system's locale
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
           --scene NAME         the scene to render for --screenshot (default Game)
           --seconds S          game seconds before the screenshot (default 3)
