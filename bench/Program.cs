@@ -9,6 +9,7 @@ public static class Program
         ["game"] = args => { GameBenchmark.Run(args); return Task.CompletedTask; },
         ["ui"] = args => { UiBenchmark.Run(args); return Task.CompletedTask; },
         ["dialogs"] = args => { DialogBenchmark.Run(args); return Task.CompletedTask; },
+        ["events"] = args => { EventsBenchmark.Run(args); return Task.CompletedTask; },
         ["server"] = ServerBenchmark.RunAsync,
         ["uploads"] = UploadBenchmark.RunAsync,
     };

@@ -19,6 +19,12 @@ public sealed record CommandLine
     public string? Server { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>The IP geolocation request (with its key); without one the country comes from the locale.</summary>
+    public string? IpUrl { get; init; }
+
+    /// <summary>The file a headless run writes its events to; without one its events are only counted.</summary>
+    public string? EventsLog { get; init; }
+
     /// <summary>The language the player asked for, in place of the system's; null keeps the system's.</summary>
     public CultureInfo? Language { get; init; }
 
@@ -48,6 +54,11 @@ public sealed record CommandLine
           --mode classic|magic the mode the bot plays with --headless (default classic)
           --seed S             seed of every random draw, so runs repeat exactly (default: 1 with
                                --bot, a fresh one for every session of play)
+          --events-log FILE    with --headless: write the run's analytics, attribution and social
+                               events to FILE, one JSON line each (the window's game writes
+                               them to analytics/events.jsonl in the data folder)
+          --ip-url URL         the IP geolocation request of the window's game, its key
+                               included; without one the country comes from the system's locale
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
           --scene NAME         the scene to render for --screenshot (default Game)
           --seconds S          game seconds before the screenshot (default 3)
@@ -88,6 +99,8 @@ public sealed record CommandLine
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
                 "--server" => result with { Server = ParseUrl(Value(), arg) },
                 "--offline" => result with { Offline = true },
+                "--ip-url" => result with { IpUrl = ParseUrl(Value(), arg) },
+                "--events-log" => result with { EventsLog = Value() },
                 "--lang" => result with { Language = ParseLanguage(Value(), arg) },
                 _ => throw new FormatException($"Unknown switch '{arg}'."),
             };
@@ -98,6 +111,8 @@ public sealed record CommandLine
             throw new FormatException("--screenshot needs a window; leave out --headless.");
         if (result.Mode != null && !result.Headless)
             throw new FormatException("--mode is for the bot's measured runs: use it with --headless --bot N.");
+        if (result.EventsLog != null && !result.Headless)
+            throw new FormatException("--events-log is for the bot's measured runs: use it with --headless --bot N.");
         if (result.Server != null && result.Offline)
             throw new FormatException("--server and --offline contradict each other.");
         return result;

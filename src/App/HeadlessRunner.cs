@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
 using Zestrel.Merge;
@@ -24,6 +25,7 @@ public sealed record BotGame(
 /// <summary>What a headless run prints: each game, then the totals and the speed in game seconds per wall second.</summary>
 public sealed record BotReport(
     [property: JsonPropertyName("games")] IReadOnlyList<BotGame> Games,
+    [property: JsonPropertyName("events")] IReadOnlyDictionary<string, int> Events,
     [property: JsonPropertyName("game_seconds")] double GameSeconds,
     [property: JsonPropertyName("wall_seconds")] double WallSeconds,
     [property: JsonPropertyName("speed")] double Speed);
@@ -50,15 +52,25 @@ public static class HeadlessRunner
     /// <summary>
     /// Plays <paramref name="games"/> games of <paramref name="mode"/> from a fresh start, with a profile of its own
     /// in memory: the classic mode as a new player, who starts in a game; the magic mode as a player who has
-    /// unlocked it and starts at home.
+    /// unlocked it and starts at home. The run's events are counted, and written to <paramref name="eventsLog"/>
+    /// when given (the file is begun anew).
     /// </summary>
-    public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic)
+    /// <exception cref="IOException">The events log cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The events log cannot be written.</exception>
+    public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic, string? eventsLog = null)
     {
         GameStatics.Reset();
+        if (eventsLog != null) File.WriteAllBytes(eventsLog, []);
+        // A run's log never rolls over, so that it holds every event counted.
+        using var log = eventsLog != null ? new EventsLog(eventsLog, long.MaxValue) : null;
+        var counts = new EventCounts((IEventSink?)log ?? NoEvents.Instance);
+        AnalyticsServices.Events = counts;
         if (mode == BotMode.Magic)
             PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
         var first = mode == BotMode.Magic ? HomeScene.Name : Boot.PlayersFirstScene;
-        return Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first }), games, seed, mode);
+        var report = Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first }), games, seed, mode);
+        log?.Flush();
+        return report;
     }
 
     /// <summary>Plays <paramref name="games"/> games in a loop started by <see cref="Boot.Start"/> with <paramref name="seed"/>.</summary>
@@ -78,7 +90,10 @@ public static class HeadlessRunner
             total += results[^1].GameSeconds;
         }
         var wallSeconds = wall.Elapsed.TotalSeconds;
-        return new BotReport(results, Math.Round(total, 2), Math.Round(wallSeconds, 3),
+        // Counted when the run installed the counter; a loop started elsewhere reports none.
+        var counts = new SortedDictionary<string, int>(
+            (AnalyticsServices.Events as EventCounts)?.Counts.ToDictionary() ?? new Dictionary<string, int>(), StringComparer.Ordinal);
+        return new BotReport(results, counts, Math.Round(total, 2), Math.Round(wallSeconds, 3),
             Math.Round(wallSeconds > 0 ? total / wallSeconds : 0, 1));
     }
 
@@ -93,6 +108,11 @@ public static class HeadlessRunner
         catch (UnendingGameException e)
         {
             error.WriteLine($"zestrel: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"zestrel: cannot write the events log: {e.Message}");
             return 1;
         }
         output.WriteLine(JsonSerializer.Serialize(report));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
@@ -45,7 +46,7 @@ public static class Program
             // The bot's games are measurements: they neither read nor change the player's data (the run starts
             // from a fresh in-memory store and no server).
             var (games, seed, mode) = (options.Bot!.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
-            return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode), Console.Out, Console.Error);
+            return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode, options.EventsLog), Console.Out, Console.Error);
         }
 
         var dataDir = options.ResolveDataDir();
@@ -70,6 +71,10 @@ public static class Program
         }
         if (store.LoadWarning != null) Console.Error.WriteLine($"zestrel: {store.LoadWarning}");
         SettingsStore.Current = store;
+        Constants.GET_IP_URL = options.IpUrl ?? "";
+        using var events = folder.IsWritable ? new EventsLog(Path.Combine(dataDir, "analytics", "events.jsonl")) : null;
+        if (events != null) AnalyticsServices.Events = events;
+        AnalyticsServices.RemoteValues = new FileRemoteValues(Path.Combine(dataDir, "remote_values.json"));
 
         if (!GameWindow.HasDisplay())
         {

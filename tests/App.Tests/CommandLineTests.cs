@@ -25,6 +25,9 @@ public sealed class CommandLineTests
         { ["--headless", "--bot", "1", "--mode", "Magic"], "not 'Magic'" },
         { ["--headless", "--bot", "1", "--mode"], "--mode needs a value" },
         { ["--bot", "1", "--mode", "magic"], "use it with --headless --bot N" },
+        { ["--events-log", "e.jsonl"], "use it with --headless --bot N" },
+        { ["--headless", "--bot", "1", "--events-log"], "--events-log needs a value" },
+        { ["--ip-url", "geo.example/json"], "http or https" },
     };
 
     [Theory]
@@ -46,6 +49,8 @@ public sealed class CommandLineTests
         Assert.Equal("https://games.example", options.Server);
         Assert.Null(options.Mode);
         Assert.Equal(BotMode.Magic, CommandLine.Parse(["--headless", "--bot", "1", "--mode", "magic"]).Mode);
+        Assert.Equal("e.jsonl", CommandLine.Parse(["--headless", "--bot", "1", "--events-log", "e.jsonl"]).EventsLog);
+        Assert.Equal("https://geo.example/json?key=k", CommandLine.Parse(["--ip-url", "https://geo.example/json?key=k"]).IpUrl);
     }
 
     [Theory]

@@ -49,6 +49,53 @@ public sealed class HeadlessRunnerTests
     }
 
     [Fact]
+    public void The_events_log_holds_the_runs_events_with_their_parameters_and_the_line_counts_them()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"zestrel-events-{Guid.NewGuid():N}.jsonl");
+        // A log left by an earlier run is begun anew.
+        File.WriteAllText(path, "{\"channel\":\"analytics\",\"name\":\"stale\"}\n");
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, HeadlessRunner.Print(() => HeadlessRunner.Run(2, 3, BotMode.Magic, path), output, new StringWriter()));
+
+            var counted = JsonDocument.Parse(output.ToString()).RootElement.GetProperty("events").EnumerateObject()
+                .ToDictionary(p => p.Name, p => p.Value.GetInt32());
+            var lines = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            var analytics = lines.Where(l => l.GetProperty("channel").GetString() == "analytics").ToList();
+            Assert.Equal(counted.OrderBy(p => p.Key, StringComparer.Ordinal),
+                analytics.GroupBy(l => l.GetProperty("name").GetString()!).Select(g => KeyValuePair.Create(g.Key, g.Count())).OrderBy(p => p.Key, StringComparer.Ordinal));
+            Assert.Equal(2, counted["start_game"]);
+            Assert.True(counted["magic_mode_game_over"] >= 1);
+            Assert.Equal(1, counted["user_network_on"] + counted.GetValueOrDefault("user_network_off"));
+
+            var over = analytics.First(l => l.GetProperty("name").GetString() == "magic_mode_game_over");
+            var score = Assert.Single(over.GetProperty("parameters").EnumerateArray());
+            Assert.Equal(("score", "int"), (score.GetProperty("name").GetString(), score.GetProperty("type").GetString()));
+            Assert.True(score.GetProperty("value").GetInt32() > 0);
+            var time = analytics.First(l => l.GetProperty("name").GetString() == "magic_mode_playing_time").GetProperty("parameters")[0];
+            Assert.Equal(("time", "long"), (time.GetProperty("name").GetString(), time.GetProperty("type").GetString()));
+            Assert.Contains(lines, l => l.GetProperty("channel").GetString() == "attribution" && l.GetProperty("name").GetString() == "start");
+            Assert.All(lines, l => Assert.EndsWith("Z", l.GetProperty("time").GetString()));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void An_events_log_that_cannot_be_written_is_one_error_line()
+    {
+        var error = new StringWriter();
+        var path = Path.Combine(Path.GetTempPath(), $"zestrel-missing-{Guid.NewGuid():N}", "events.jsonl");
+
+        Assert.Equal(1, HeadlessRunner.Print(() => HeadlessRunner.Run(1, 1, BotMode.Classic, path), new StringWriter(), error));
+
+        Assert.StartsWith("zestrel: cannot write the events log:", error.ToString());
+    }
+
+    [Fact]
     public void A_game_that_cannot_go_on_is_one_error_line_naming_the_game_and_the_seed()
     {
         GameStatics.Reset();

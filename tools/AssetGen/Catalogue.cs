@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Zestrel.Tools.AssetGen.Effects;
+using Zestrel.Tools.AssetGen.Flags;
 using Zestrel.Tools.AssetGen.Fruits;
 using Zestrel.Tools.AssetGen.Props;
 using Zestrel.Tools.AssetGen.Ui;
@@ -48,6 +49,8 @@ public static class Catalogue
         yield return Prop("prop_revive.png", PropIcons.Revive);
         yield return Prop("coin.png", PropIcons.Coin);
         yield return Prop("ad_badge.png", PropIcons.AdBadge);
+        foreach (var country in FlagDesigns.All)
+            yield return new Picture(FlagDesigns.PictureFile(country), FlagKit.Width, FlagKit.Height, c => country.Draw(new FlagKit(c)));
         foreach (var (stem, draw) in Demonstrations)
             for (int frame = 0; frame < Demos.Frames; frame++)
             {

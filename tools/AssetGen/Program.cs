@@ -17,7 +17,9 @@ try
     foreach (var picture in Catalogue.All())
     {
         byte[] png = picture.RenderPng();
-        File.WriteAllBytes(Path.Combine(folder, picture.FileName), png);
+        var path = Path.Combine(folder, picture.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, png);
         Console.WriteLine($"{picture.FileName,-24} {picture.Width,4}x{picture.Height,-4} {png.Length / 1024.0,8:F1} KB");
         total += png.Length;
         count++;

@@ -29,6 +29,13 @@ public static class Http
     public static HttpRequest Get(string url, float timeoutSeconds) =>
         Start(HttpMethod.Get, url, null, timeoutSeconds, null);
 
+    /// <summary>A GET whose reply fails as <see cref="HttpFailure.TooLarge"/> once its body passes <paramref name="maxBodyBytes"/>.</summary>
+    public static HttpRequest Get(string url, float timeoutSeconds, long maxBodyBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBodyBytes);
+        return Start(HttpMethod.Get, url, null, timeoutSeconds, null, maxBodyBytes);
+    }
+
     /// <summary>A POST of a URL-encoded form, the fields in the order given.</summary>
     public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds) =>
         Start(HttpMethod.Post, url, new FormUrlEncodedContent(fields.ToList()), timeoutSeconds, null);
@@ -66,7 +73,8 @@ public static class Http
         return Start(HttpMethod.Get, url, null, timeoutSeconds, Path.GetFullPath(path));
     }
 
-    private static HttpRequest Start(HttpMethod method, string url, HttpContent? content, float timeoutSeconds, string? filePath)
+    private static HttpRequest Start(HttpMethod method, string url, HttpContent? content, float timeoutSeconds, string? filePath,
+        long maxBodyBytes = long.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (!(timeoutSeconds > 0) || float.IsInfinity(timeoutSeconds))
@@ -81,11 +89,11 @@ public static class Http
             return new HttpRequest(method.Method, url, _ => Task.FromResult(refused));
         }
         var limit = TimeSpan.FromSeconds(timeoutSeconds);
-        return new HttpRequest(method.Method, url, request => Task.Run(() => SendAsync(request, method, uri, content, limit, filePath)));
+        return new HttpRequest(method.Method, url, request => Task.Run(() => SendAsync(request, method, uri, content, limit, filePath, maxBodyBytes)));
     }
 
     private static async Task<HttpResult> SendAsync(HttpRequest request, HttpMethod method, Uri uri, HttpContent? content,
-        TimeSpan limit, string? filePath)
+        TimeSpan limit, string? filePath, long maxBodyBytes)
     {
         using var timeout = new CancellationTokenSource(limit);
         using var message = new HttpRequestMessage(method, uri) { Content = content };
@@ -96,19 +104,25 @@ public static class Http
             status = (int)response.StatusCode;
             var charset = response.Content.Headers.ContentType?.CharSet;
             request.SetTotal(response.Content.Headers.ContentLength ?? -1);
+            if (response.Content.Headers.ContentLength > maxBodyBytes)
+                return HttpResult.Failed(HttpFailure.TooLarge, $"a reply of {response.Content.Headers.ContentLength} bytes, over the {maxBodyBytes} allowed", status);
             if (status >= 400)
             {
-                var body = await ReadToMemoryAsync(response, request, timeout.Token);
+                var body = await ReadToMemoryAsync(response, request, maxBodyBytes, timeout.Token);
                 return HttpResult.Failed(HttpFailure.Status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status, body, charset);
             }
             if (filePath is null)
-                return HttpResult.Success(status, await ReadToMemoryAsync(response, request, timeout.Token), charset);
+                return HttpResult.Success(status, await ReadToMemoryAsync(response, request, maxBodyBytes, timeout.Token), charset);
             await ReadToFileAsync(response, request, filePath, timeout.Token);
             return HttpResult.Success(status, [], charset);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
             return HttpResult.Failed(HttpFailure.Timeout, $"no complete reply within {limit.TotalSeconds:0.###} s", status);
+        }
+        catch (BodyTooLargeException)
+        {
+            return HttpResult.Failed(HttpFailure.TooLarge, $"a reply over the {maxBodyBytes} bytes allowed", status);
         }
         catch (FileWriteException e)
         {
@@ -126,11 +140,17 @@ public static class Http
         }
     }
 
-    private static async Task<byte[]> ReadToMemoryAsync(HttpResponseMessage response, HttpRequest request, CancellationToken ct)
+    private static async Task<byte[]> ReadToMemoryAsync(HttpResponseMessage response, HttpRequest request, long maxBodyBytes,
+        CancellationToken ct)
     {
         using var memory = new MemoryStream();
         await using var body = await response.Content.ReadAsStreamAsync(ct);
-        await CopyAsync(body, chunk => memory.WriteAsync(chunk, ct), request, ct);
+        await CopyAsync(body, chunk =>
+        {
+            // A reply that announced no length, or a false one, is cut off here rather than held whole.
+            if (memory.Length + chunk.Length > maxBodyBytes) throw new BodyTooLargeException();
+            return memory.WriteAsync(chunk, ct);
+        }, request, ct);
         return memory.ToArray();
     }
 
@@ -207,4 +227,6 @@ public static class Http
 
     /// <summary>Tells a failing file write apart from a failing network read in the same copy loop.</summary>
     private sealed class FileWriteException(Exception inner) : Exception(inner.Message, inner);
+
+    private sealed class BodyTooLargeException : Exception;
 }

@@ -17,6 +17,8 @@ public enum HttpFailure
     Status,
     /// <summary>A download could not be written to its file.</summary>
     File,
+    /// <summary>The reply's body was larger than the request allowed; it was not kept.</summary>
+    TooLarge,
 }
 
 /// <summary>

@@ -13,7 +13,7 @@ public enum OpenAdsType
 /// build carries no ad network yet, so every request finds no ad ready and the game goes on at once, as it
 /// does on a phone when no ad has loaded.
 /// </summary>
-public sealed class AdsMgr
+public sealed partial class AdsMgr
 {
     private readonly IRewardedAds _rewarded;
     private int _lastShowRewardLocal;

@@ -34,6 +34,7 @@ public sealed class VersionController : Component
             PlayerPrefsTools.SaveInt(Constants.KEY_GAME_FIRST_OPEN, 1);
             PlayerPrefsTools.SaveLong(Constants.KEY_GAME_INSTALL_TIME, Utils.GetTime());
             PlayerPrefsTools.SaveString(Constants.KEY_GAME_INSTALL_DATE, Utils.getTodayDate());
+            EventData.FristLogin();
         }
         tests.GroupAllUserABTest();
     }

@@ -131,7 +131,7 @@ public sealed class PlayerInfoController : InstanceComponent<PlayerInfoControlle
     public void UseProp(PropType type)
     {
         ChangeProp(type, -1);
-        FirebaseEvent.LogEvent("user_use_props", ("type", type.ToString()));
+        FirebaseEvent.LogEvent(FirebaseEvent.USER_USE_PROPS, ("type", type.ToString()));
         UpdatePlayerInfo();
     }
 

@@ -78,10 +78,10 @@ public sealed class BuyConfirmDialog : Dialog
         profile.UseWatermelon(price);
         FirebaseEvent.LogEvent(type switch
         {
-            PropType.luckyBoom => "purchase_props1_suc",
-            PropType.kiwiRain => "purchase_props2_suc",
-            PropType.hammer => "purchase_props3_suc",
-            _ => "purchase_props4_suc",
+            PropType.luckyBoom => FirebaseEvent.PURCHASE_PROPS1_SUC,
+            PropType.kiwiRain => FirebaseEvent.PURCHASE_PROPS2_SUC,
+            PropType.hammer => FirebaseEvent.PURCHASE_PROPS3_SUC,
+            _ => FirebaseEvent.PURCHASE_PROPS4_SUC,
         });
         Close();
     }

@@ -99,7 +99,7 @@ public sealed class BuyDialog : Dialog
         if (_profile != null) _profile.OnPlayerInfoUpdate += Refresh;
         Refresh();
         Select(ItemOf(PlayerPrefsTools.GetInt(PropController.KEY_BUY_DIALOG_SHOW_ITEM, 3)));
-        FirebaseEvent.LogEvent("purchase_props_page");
+        FirebaseEvent.LogEvent(FirebaseEvent.PURCHASE_PROPS_PAGE);
     }
 
     protected override void OnDestroy()
@@ -141,7 +141,7 @@ public sealed class BuyDialog : Dialog
     public void OnPlayAds()
     {
         if (ConfigController.instance is { } config) config.IsClassicMode = false;
-        FirebaseEvent.LogEvent("purchase_page_click_ad");
+        FirebaseEvent.LogEvent(FirebaseEvent.PURCHASE_PAGE_CLICK_AD);
         _ads = AdsMgr.instance;
         if (_ads.ShowReward(type)) return;
         _ads.OnAdLoaded -= OnAdLoaded;

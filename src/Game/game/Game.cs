@@ -80,7 +80,7 @@ public sealed partial class Game : InstanceComponent<Game>
             CreateNewFruits((n + 5) * 0.1f);
         }
         OnGameStart?.Invoke(false);
-        FirebaseEvent.LogEvent("start_game");
+        FirebaseEvent.LogEvent(FirebaseEvent.START_GAME);
     }
 
     /// <summary>Ends the game at once, without points; pending deals and drops are dropped.</summary>
@@ -197,29 +197,33 @@ public sealed partial class Game : InstanceComponent<Game>
         HandlerFruits(made);
         AddScore(made.score);
         var christmas = made.CheckLevelUp();
-        if (level == 9) FirebaseEvent.LogEvent("merge_1_4watermelon");
-        if (level == 8) FirebaseEvent.LogEvent("merge_1_8watermelon");
+        if (level == 9) FirebaseEvent.LogEvent(FirebaseEvent.merge_14watermelon);
+        if (level == 8) FirebaseEvent.LogEvent(FirebaseEvent.merge_18watermelon);
         var config = ConfigController.instance?.config ?? new LocalConfig();
         switch (made.level)
         {
             case 10:
-                FirebaseEvent.LogEvent("Merge_Half_Watermelon");
+                FirebaseEvent.LogEvent(FirebaseEvent.Merge_Half_Watermelon);
+                FacebookEvent.LogAppEvent(FacebookEvent.Merge_Half_Watermelon);
+                AdJustEvent.TrackEvent(AdJustEvent.Merge_Half_Watermelon);
                 OnBigWatermelon?.Invoke(10, false);
                 break;
             case 11:
-                FirebaseEvent.LogEvent(ConfigController.instance?.IsClassicMode ?? true ? "big_watermelon" : "magic_merge_watermelon");
-                FirebaseEvent.LogEvent("Merge_One_Watermelon");
+                FirebaseEvent.LogEvent(ConfigController.instance?.IsClassicMode ?? true ? FirebaseEvent.BIG_WATERMELON : FirebaseEvent.MAGIC_MERGE_WATERMELON);
+                FirebaseEvent.LogEvent(FirebaseEvent.Merge_One_Watermelon);
+                FacebookEvent.LogAppEvent(FacebookEvent.Merge_One_Watermelon);
+                AdJustEvent.TrackEvent(AdJustEvent.Merge_One_Watermelon);
                 PlayerInfoController.instance?.AddWatermelon(config.MeloncoinFruit11);
                 PlayerInfoController.instance?.OpenPropModel();
                 OnBigWatermelon?.Invoke(11, christmas);
                 break;
             case 12:
-                FirebaseEvent.LogEvent("magic_merge_silvery_watermelon");
+                FirebaseEvent.LogEvent(FirebaseEvent.MAGIC_MERGE_SILVERY_WATERMELON);
                 PlayerInfoController.instance?.AddWatermelon(config.MeloncoinFruit12);
                 OnBigWatermelon?.Invoke(12, false);
                 break;
             case 13:
-                FirebaseEvent.LogEvent("magic_merge_glod_watermelon");
+                FirebaseEvent.LogEvent(FirebaseEvent.MAGIC_MERGE_GLOD_WATERMELON);
                 PlayerInfoController.instance?.AddWatermelon(config.MeloncoinFruit13);
                 OnBigWatermelon?.Invoke(13, false);
                 break;
@@ -294,7 +298,7 @@ public sealed partial class Game : InstanceComponent<Game>
         var elapsed = Utils.GetGameTime() - state.time;
         if (elapsed <= 3000) return;
         var classic = ConfigController.instance?.IsClassicMode ?? true;
-        FirebaseEvent.LogEvent(classic ? "game_playing_time" : "magic_mode_playing_time", ("time", elapsed));
+        FirebaseEvent.LogEvent(classic ? FirebaseEvent.GAME_PLAYING_TIME : FirebaseEvent.MAGIC_MODE_PLAYING_TIME, ("time", elapsed));
     }
 
     /// <summary>Empties the box one fruit every 0.1 s, each adding its points once more, then raises the game's end.</summary>

@@ -53,7 +53,7 @@ public sealed class GameController : InstanceComponent<GameController>
     protected override void Start()
     {
         InitGame();
-        FirebaseEvent.LogEvent("game_page");
+        FirebaseEvent.LogEvent(FirebaseEvent.GAME_PAGE);
         CheckGameCache();
     }
 
@@ -133,7 +133,7 @@ public sealed class GameController : InstanceComponent<GameController>
 
     public void StartGame(bool showAds)
     {
-        if (ThemeController.IsTryTheme) FirebaseEvent.LogEvent("skin_play_page");
+        if (ThemeController.IsTryTheme) FirebaseEvent.LogEvent(FirebaseEvent.SKIN_PLAY_PAGE);
         else if (showAds && (IsClassicMode || IsShowPropStartAds)) AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id);
         ToStartGame();
     }
@@ -168,16 +168,16 @@ public sealed class GameController : InstanceComponent<GameController>
         if (game == null || game.IsGameOver || state.IsGameOver) return;
         if (DialogController.instance is not { } dialogs || dialogs.IsDialogShowing()) return;
         dialogs.ShowDialog(DialogType.GameSetting, DialogShow.REPLACE_CURRENT);
-        FirebaseEvent.LogEvent("set_click");
+        FirebaseEvent.LogEvent(FirebaseEvent.SET_CLICK);
     }
 
     private void OnGameStart(bool resumed)
     {
         redLine?.SetActive(false);
         if (score != null) score.Text = "0";
-        FirebaseEvent.LogEvent(resumed ? "start_game_resume_game"
-            : ThemeController.IsTryTheme ? "start_game_with_theme"
-            : IsClassicMode ? "start_game_classic_mode" : "start_game_props_mode");
+        FirebaseEvent.LogEvent(resumed ? FirebaseEvent.START_GAME_RESUME_GAME
+            : ThemeController.IsTryTheme ? FirebaseEvent.START_GAME_WITH_THEME
+            : IsClassicMode ? FirebaseEvent.START_GAME_CLASSIC_MODE : FirebaseEvent.START_GAME_PROPS_MODE);
     }
 
     private void OnScoreChange(int total)

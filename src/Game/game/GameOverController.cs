@@ -34,7 +34,7 @@ public sealed class GameOverController : Component
         }
         else NewGame?.SetActive(true);
         var last = profile?.info.score ?? 0;
-        FirebaseEvent.LogEvent(classic ? "game_over" : "magic_mode_game_over", ("score", last));
+        FirebaseEvent.LogEvent(classic ? FirebaseEvent.GAME_OVER : FirebaseEvent.MAGIC_MODE_GAME_OVER, ("score", last));
         if (IsShowRank()) DialogController.instance?.ShowDialog(DialogType.SetName, DialogShow.REPLACE_CURRENT);
         if (classic && profile is { info.open: false })
         {
@@ -68,13 +68,13 @@ public sealed class GameOverController : Component
         SoundController.instance?.PlayButtonClickSound();
         Utils.AddTodayPlayCount(IsClassicMode);
         Loop.Scenes.LoadScene(GameScene.Name);
-        FirebaseEvent.LogEvent(IsClassicMode ? "classic_mode_end_page_new" : "magic_mode_end_page_new");
+        FirebaseEvent.LogEvent(IsClassicMode ? FirebaseEvent.CLASSIC_MODE_END_PAGE_NEW : FirebaseEvent.MAGIC_MODE_END_PAGE_NEW);
     }
 
     public void ToHome()
     {
         Loop.Scenes.LoadScene(HomeScene.Name);
-        FirebaseEvent.LogEvent(IsClassicMode ? "classic_mode_end_page_home" : "magic_mode_end_page_home");
+        FirebaseEvent.LogEvent(IsClassicMode ? FirebaseEvent.CLASSIC_MODE_END_PAGE_HOME : FirebaseEvent.MAGIC_MODE_END_PAGE_HOME);
     }
 
     /// <summary>The score card to share, once sharing is built; the button is shown greyed until then.</summary>

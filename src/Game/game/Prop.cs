@@ -102,10 +102,10 @@ public sealed class Prop : Component
     {
         FirebaseEvent.LogEvent(_type switch
         {
-            PropType.hammer => "magic_props_1",
-            PropType.revive => "magic_props_2",
-            PropType.kiwiRain => "magic_props_3",
-            _ => "magic_props_4",
+            PropType.hammer => FirebaseEvent.MAGIC_PROPS_1,
+            PropType.revive => FirebaseEvent.MAGIC_PROPS_2,
+            PropType.kiwiRain => FirebaseEvent.MAGIC_PROPS_3,
+            _ => FirebaseEvent.MAGIC_PROPS_4,
         });
         OnPropClick?.Invoke(_type);
     }

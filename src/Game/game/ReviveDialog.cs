@@ -90,7 +90,7 @@ public sealed class ReviveDialog : Dialog
         if (PropPrice != null) PropPrice.Text = PropTexts.Price(PropType.revive).ToString(CultureInfo.InvariantCulture);
         time = Utils.GetGameTime();
         StartRoutine(CountDownRoutine, CountDownDisplay());
-        FirebaseEvent.LogEvent(dialogType == DialogType.PropReview ? "review_props_show" : "review_classic_show");
+        FirebaseEvent.LogEvent(dialogType == DialogType.PropReview ? FirebaseEvent.REVIEW_PROPS_SHOW : FirebaseEvent.REVIEW_CLASSIC_SHOW);
     }
 
     private IEnumerator Refusal()
@@ -128,11 +128,11 @@ public sealed class ReviveDialog : Dialog
 
     public void OnReviewClick()
     {
-        if (IsClassic) FirebaseEvent.LogEvent("classic_mode_relive_confirm");
+        if (IsClassic) FirebaseEvent.LogEvent(FirebaseEvent.CLASSIC_MODE_RELIVE_CONFIRM);
         else
         {
-            FirebaseEvent.LogEvent("magic_props_2");
-            FirebaseEvent.LogEvent("magic_mode_relive_confirm");
+            FirebaseEvent.LogEvent(FirebaseEvent.MAGIC_PROPS_2);
+            FirebaseEvent.LogEvent(FirebaseEvent.MAGIC_MODE_RELIVE_CONFIRM);
         }
         Answer(true, false);
     }
@@ -141,7 +141,7 @@ public sealed class ReviveDialog : Dialog
 
     public void OnGiveUp()
     {
-        FirebaseEvent.LogEvent(IsClassic ? "classic_mode_relive_giveup" : "magic_mode_relive_giveup");
+        FirebaseEvent.LogEvent(IsClassic ? FirebaseEvent.CLASSIC_MODE_RELIVE_GIVEUP : FirebaseEvent.MAGIC_MODE_RELIVE_GIVEUP);
         Answer(false, true);
     }
 

@@ -99,7 +99,7 @@ public sealed class SettingDialog : Dialog
     {
         if (!isShowing || SoundController.instance is not { } sound) return;
         if (sound.IsOpenSound) sound.CloseSound(); else sound.OpenSound();
-        FirebaseEvent.LogEvent("set_click_sound", ("state", sound.IsOpenSound ? "on" : "off"));
+        FirebaseEvent.LogEvent(FirebaseEvent.SET_CLICK_SOUND, ("state", sound.IsOpenSound ? "on" : "off"));
         Refresh();
     }
 
@@ -107,15 +107,15 @@ public sealed class SettingDialog : Dialog
     {
         if (!isShowing || MusicController.instance is not { } music) return;
         if (music.IsMusicOn) music.DisEnableMusic(); else music.EnableMusic();
-        FirebaseEvent.LogEvent("set_click_music", ("state", music.IsMusicOn ? "on" : "off"));
+        FirebaseEvent.LogEvent(FirebaseEvent.SET_CLICK_MUSIC, ("state", music.IsMusicOn ? "on" : "off"));
         Refresh();
     }
 
     public void OnReStart()
     {
         if (!isShowing) return;
-        FirebaseEvent.LogEvent("set_click_restart");
-        CountLeftClassicGame("classic_mode_restart", "magic_mode_restart");
+        FirebaseEvent.LogEvent(FirebaseEvent.SET_CLICK_RESTART);
+        CountLeftClassicGame(FirebaseEvent.CLASSIC_MODE_RESTART, FirebaseEvent.MAGIC_MODE_RESTART);
         Close();
         GameController.instance?.ReStart();
     }
@@ -127,7 +127,7 @@ public sealed class SettingDialog : Dialog
     {
         if (!isShowing) return;
         Close();
-        CountLeftClassicGame("classic_mode_home", "magic_mode_home");
+        CountLeftClassicGame(FirebaseEvent.CLASSIC_MODE_HOME, FirebaseEvent.MAGIC_MODE_HOME);
         GameController.instance?.SaveGameState();
         Loop.Scenes.LoadScene(HomeScene.Name);
     }

@@ -1,3 +1,4 @@
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 
@@ -52,6 +53,7 @@ public static class Boot
         foreach (var (name, build, world) in s_scenes) loop.Scenes.Register(name, build, world);
 
         GameSetup.CreateHolders(loop);
+        AnalyticsSetup.CreateHolders(loop);
         var toasts = ToastOverlay.Create(loop);
         ProblemNotice.Attach(toasts.SceneObject, toasts.Show);
         NativeHelper.instance = new NativeHelper(options.Plugin?.Invoke(toasts.Show));

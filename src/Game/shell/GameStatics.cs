@@ -1,4 +1,5 @@
 using Zestrel.Ads;
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Storage;
 
@@ -37,7 +38,8 @@ public static class GameStatics
         Utils.UseSystemSeams();
 
         // Outside services.
-        FirebaseEvent.Sink = null;
+        AnalyticsServices.Reset();
+        AdJustEvent.Settings = new AttributionSettings();
         NativeHelper.instance = new NativeHelper(null);
         AdsMgr.instance = new AdsMgr(new NoRewardedAds());
 
@@ -61,5 +63,8 @@ public static class GameStatics
         FruitController.ClearInstance();
         PropController.ClearInstance();
         TouchController.ClearInstance();
+        GameService.ClearInstance();
+        FirebaseRemote.ClearInstance();
+        FlagsUtils.ClearInstance();
     }
 }

@@ -15,10 +15,10 @@ public sealed class HomeController : Component
         var open = PlayerInfoController.instance?.info.open ?? false;
         Lock?.SetActive(!open);
         if (MagicButton != null) MagicButton.SceneObject.RequireComponent<UIRect>().Alpha = open ? 1 : 0.75f;
-        FirebaseEvent.LogEvent("home_page");
+        FirebaseEvent.LogEvent(FirebaseEvent.HOME_PAGE);
     }
 
-    public void OnClassicMode() => StartMode(classic: true, "classic_mode");
+    public void OnClassicMode() => StartMode(classic: true, FirebaseEvent.CLASSIC_MODE);
 
     public void OnPropsMode()
     {
@@ -27,15 +27,15 @@ public sealed class HomeController : Component
             NativeHelper.instance.ShowToast(LocalText.Of(LockedKey));
             return;
         }
-        StartMode(classic: false, "magic_mode");
+        StartMode(classic: false, FirebaseEvent.MAGIC_MODE);
     }
 
     public void OnSettingClick()
     {
         if (DialogController.instance is not { } dialogs || dialogs.IsDialogShowing()) return;
-        FirebaseEvent.LogEvent("home_set_click");
+        FirebaseEvent.LogEvent(FirebaseEvent.HOME_SET_CLICK);
         dialogs.ShowDialog(DialogType.Setting, DialogShow.REPLACE_CURRENT);
-        FirebaseEvent.LogEvent("set_click");
+        FirebaseEvent.LogEvent(FirebaseEvent.SET_CLICK);
     }
 
     private void StartMode(bool classic, string analyticsEvent)

@@ -100,6 +100,21 @@ public sealed class HttpTests
         Assert.Equal("{\"code\":" + status + "}", result.Text);
     }
 
+    [Theory]
+    [InlineData(100, true, true)]
+    [InlineData(101, true, false)]
+    [InlineData(100, false, true)]
+    [InlineData(5_000_000, false, false)]
+    public async Task A_body_past_the_requests_limit_is_too_large_whether_announced_or_not(int bytes, bool announce, bool succeeds)
+    {
+        using var server = new LoopbackHttpServer(new Reply { Body = new byte[bytes], AnnounceLength = announce });
+
+        var result = await Finish(Http.Get(server.BaseUrl + "/ip", Ample, maxBodyBytes: 100));
+
+        Assert.Equal(succeeds ? HttpFailure.None : HttpFailure.TooLarge, result.Failure);
+        Assert.Equal(succeeds ? bytes : 0, result.Body.Length);
+    }
+
     [Fact]
     public async Task A_refused_connection_is_a_connection_failure_without_a_status()
     {

@@ -1,6 +1,8 @@
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
 using Zestrel.Engine.Tests.Net;
+using Zestrel.Gameplay.Tests.Analytics;
 using static Zestrel.Engine.Tests.Net.LoopbackHttpServer;
 
 namespace Zestrel.Gameplay.Tests.Net;
@@ -14,7 +16,7 @@ public sealed class ConfigControllerTests : ServerRequestTest
 
     public ConfigControllerTests()
     {
-        FirebaseEvent.Sink = (name, _) => _events.Add(name);
+        AnalyticsServices.Events = new CallbackEvents(e => _events.Add(e.Name));
         EngineLog.Sink = line =>
         {
             if (line.StartsWith("[error]", StringComparison.Ordinal)) _errors.Add(line);

@@ -1,5 +1,7 @@
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
+using Zestrel.Gameplay.Tests.Analytics;
 
 namespace Zestrel.Gameplay.Tests.Config;
 
@@ -10,14 +12,14 @@ public sealed class TestGroupDrawTests : GameStaticsTest, IDisposable
     private readonly SceneObject _holder;
     private readonly ConfigController _config;
     private readonly List<string> _events = new();
-    private readonly Action<string, IReadOnlyList<KeyValuePair<string, string>>>? _sink = FirebaseEvent.Sink;
+    private readonly IEventSink _sink = AnalyticsServices.Events;
     private readonly string _serverUrl = Constants.SERVER_URL;
 
     public TestGroupDrawTests()
     {
         _ = new GameLoop();
         Constants.SERVER_URL = "";
-        FirebaseEvent.Sink = (name, _) => _events.Add(name);
+        AnalyticsServices.Events = new CallbackEvents(e => _events.Add(e.Name));
         _holder = new SceneObject("Config");
         _config = _holder.AddComponent<ConfigController>();
     }
@@ -100,7 +102,7 @@ public sealed class TestGroupDrawTests : GameStaticsTest, IDisposable
     public new void Dispose()
     {
         SceneObject.Destroy(_holder);
-        FirebaseEvent.Sink = _sink;
+        AnalyticsServices.Events = _sink;
         Constants.SERVER_URL = _serverUrl;
         base.Dispose();
     }

@@ -1,7 +1,9 @@
 using UDFramework;
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
+using Zestrel.Gameplay.Tests.Analytics;
 
 namespace Zestrel.Gameplay.Tests.Config;
 
@@ -10,12 +12,12 @@ namespace Zestrel.Gameplay.Tests.Config;
 public sealed class VersionControllerTests : GameStaticsTest, IDisposable
 {
     private readonly List<string> _events = new();
-    private readonly Action<string, IReadOnlyList<KeyValuePair<string, string>>>? _sink = FirebaseEvent.Sink;
+    private readonly IEventSink _sink = AnalyticsServices.Events;
     private GameLoop _loop = new();
 
     public VersionControllerTests()
     {
-        FirebaseEvent.Sink = (name, _) => _events.Add(name);
+        AnalyticsServices.Events = new CallbackEvents(e => _events.Add(e.Name));
     }
 
     /// <summary>A start of the app: a new loop, a fresh test cache and the component's first frame.</summary>
@@ -132,7 +134,7 @@ public sealed class VersionControllerTests : GameStaticsTest, IDisposable
     {
         VersionController.NewUser = false;
         ABTestMgr.ResetInstance();
-        FirebaseEvent.Sink = _sink;
+        AnalyticsServices.Events = _sink;
         base.Dispose();
     }
 }

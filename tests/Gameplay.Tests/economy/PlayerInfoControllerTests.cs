@@ -1,5 +1,7 @@
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
+using Zestrel.Gameplay.Tests.Analytics;
 
 namespace Zestrel.Gameplay.Tests.Economy;
 
@@ -8,13 +10,13 @@ public sealed class PlayerInfoControllerTests : GameStaticsTest, IDisposable
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<(string name, string type)> _events = new();
-    private readonly Action<string, IReadOnlyList<KeyValuePair<string, string>>>? _sink = FirebaseEvent.Sink;
+    private readonly IEventSink _sink = AnalyticsServices.Events;
 
     public PlayerInfoControllerTests()
     {
         _ = new GameLoop();
         StoredRecords.ClearSetAside();
-        FirebaseEvent.Sink = (name, parameters) => _events.Add((name, parameters.FirstOrDefault(p => p.Key == "type").Value ?? ""));
+        AnalyticsServices.Events = new CallbackEvents(e => _events.Add((e.Name, e.Parameters.FirstOrDefault(p => p.Name == "type").Value as string ?? "")));
         var holder = Track(new SceneObject("Config"));
         var config = holder.AddComponent<ConfigController>();
         // Distinct starting counts, so a count copied into the wrong field shows.
@@ -221,7 +223,7 @@ public sealed class PlayerInfoControllerTests : GameStaticsTest, IDisposable
     public new void Dispose()
     {
         foreach (var obj in _objects) SceneObject.Destroy(obj);
-        FirebaseEvent.Sink = _sink;
+        AnalyticsServices.Events = _sink;
         base.Dispose();
     }
 }
