@@ -35,6 +35,8 @@ public sealed class GameOverController : Component
         else NewGame?.SetActive(true);
         var last = profile?.info.score ?? 0;
         FirebaseEvent.LogEvent(classic ? "game_over" : "magic_mode_game_over", ("score", last));
+        // Nothing else records the game's score for the nickname prompt; only classic scores reach the board.
+        if (classic) PlayerPrefsTools.SaveInt(Constants.KEY_CURRENT_SCORE, last);
         if (IsShowRank()) DialogController.instance?.ShowDialog(DialogType.SetName, DialogShow.REPLACE_CURRENT);
         if (classic && profile is { info.open: false })
         {

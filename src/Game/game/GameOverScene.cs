@@ -18,7 +18,8 @@ public static class GameOverScene
     {
         var skin = Skin.Default;
         MenuScenes.AddBackdrop(scene);
-        new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        SocialDialogs.RegisterRank(dialogs);
         new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
 
         var canvasObject = MenuScenes.AddCanvas(scene);
@@ -35,7 +36,7 @@ public static class GameOverScene
             panel.Row("More", row =>
             {
                 row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130).Unavailable();
-                row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130).Unavailable();
+                row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130);
             }, spacing: 20);
         });
     }

@@ -61,5 +61,6 @@ public static class GameStatics
         FruitController.ClearInstance();
         PropController.ClearInstance();
         TouchController.ClearInstance();
+        PlayComments.ClearInstance();
     }
 }
