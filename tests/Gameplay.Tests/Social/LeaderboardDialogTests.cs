@@ -40,7 +40,10 @@ public sealed class LeaderboardDialogTests : GameLoopTest, IAsyncLifetime
         using var client = new HttpClient();
         var reply = await client.PostAsync(_server!.BaseUrl + Constants.POST_SCORE, new FormUrlEncodedContent(new Dictionary<string, string>
         {
-            ["uuid"] = uuid, ["nickname"] = nickname, ["country"] = country, ["topScore"] = score.ToString(CultureInfo.InvariantCulture),
+            ["uuid"] = uuid,
+            ["nickname"] = nickname,
+            ["country"] = country,
+            ["topScore"] = score.ToString(CultureInfo.InvariantCulture),
         }));
         reply.EnsureSuccessStatusCode();
     }
