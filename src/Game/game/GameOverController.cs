@@ -79,8 +79,8 @@ public sealed class GameOverController : Component
         FirebaseEvent.LogEvent(IsClassicMode ? "classic_mode_end_page_home" : "magic_mode_end_page_home");
     }
 
-    /// <summary>The score card to share, once sharing is built; the button is shown greyed until then.</summary>
-    public void OnShareClick() => DialogController.instance?.ShowDialog(DialogType.ShareImage, DialogShow.REPLACE_CURRENT);
+    /// <summary>The card of this game's score and the share of players it beats.</summary>
+    public void OnShareClick() => ShareImageDialog.Open()?.ShareScore(score, percent);
 
     public void OnRankClick() => ShowRank();
 

@@ -20,6 +20,7 @@ public static class GameOverScene
         MenuScenes.AddBackdrop(scene);
         var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         SocialDialogs.RegisterRank(dialogs);
+        SocialDialogs.RegisterShare(dialogs);
         new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
 
         var canvasObject = MenuScenes.AddCanvas(scene);
@@ -35,7 +36,7 @@ public static class GameOverScene
             panel.TextButton("Home", HomeKey, skin, controller.ToHome);
             panel.Row("More", row =>
             {
-                row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130).Unavailable();
+                row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130);
                 row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130);
             }, spacing: 20);
         });

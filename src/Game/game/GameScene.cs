@@ -59,6 +59,7 @@ public static class GameScene
         dialogs.Register(DialogType.GameSave, GameSaveDialog.Template);
         dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
         dialogs.Register(DialogType.Feedback, FeedbackDialog.Template);
+        SocialDialogs.RegisterShare(dialogs);
         PropDialogs.Register(dialogs);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();

@@ -28,6 +28,7 @@ public static class GameStatics
         Constants.SERVER_URL = "";
         Constants.ShareUrl = "";
         Constants.GET_IP_URL = "";
+        Constants.PersistentDataPath = "";
         NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
         GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
         GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;

@@ -10,4 +10,12 @@ public static class SocialDialogs
         dialogs.Register(DialogType.SetName, SetNameDialog.Template);
         dialogs.Register(DialogType.Confirm, ConfirmDialog.Template);
     }
+
+    /// <summary>The picture cards and the text share.</summary>
+    public static void RegisterShare(DialogController dialogs)
+    {
+        dialogs.Register(DialogType.ShareImage, ShareImageDialog.Template);
+        dialogs.Register(DialogType.Share, ShareDialog.Template);
+        dialogs.Register(DialogType.ShareThemes, ShareDialog.Template);
+    }
 }

@@ -128,7 +128,8 @@ public sealed class LeaderboardDialogTests : GameLoopTest, IAsyncLifetime
         Assert.Equal(Utils.UnknownRank, board.self.row.rankText.Text);
 
         board.loading.OnRetryClick();
-        Until(() => _scripted!.Requests.Count == 2);
+        Until(() => _scripted!.Requests.Count >= 2);
+        Assert.Equal(2, _scripted!.Requests.Count);
     }
 
     [Fact]
