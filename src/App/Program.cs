@@ -59,6 +59,7 @@ public static class Program
         }
         if (!folder.IsWritable)
             Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be written: nothing of this session will be kept.");
+        else Constants.PersistentDataPath = folder.Path;
         SettingsStore store;
         try
         {

@@ -23,6 +23,25 @@ public sealed class RaylibBackend : IDrawBackend
 
     public void EndFrame() => Raylib.EndDrawing();
 
+    public bool ExportRegion(RectF region, string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var crop = new Rectangle(MathF.Floor(region.X), MathF.Floor(region.Y), MathF.Floor(region.Width), MathF.Floor(region.Height));
+            if (crop.Width < 1 || crop.Height < 1 || crop.X < 0 || crop.Y < 0 || crop.X + crop.Width > image.Width || crop.Y + crop.Height > image.Height)
+                return false;
+            Raylib.ImageCrop(ref image, crop);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            // Written beside and moved over, so a reader never finds half a picture.
+            var partial = path + ".partial.png";
+            if (!Raylib.ExportImage(image, partial)) return false;
+            File.Move(partial, path, overwrite: true);
+            return true;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     public bool Prepare(Texture texture)
     {
         if (texture.Handle != null) return true;

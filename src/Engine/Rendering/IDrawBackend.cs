@@ -31,6 +31,11 @@ public interface IDrawBackend : ITextMetrics
     void PopClip();
     /// <summary>Announces the UI element whose picture and text the next calls draw, with its box in window pixels.</summary>
     void BeginElement(string name, RectF box) { }
+    /// <summary>
+    /// Writes the part of the last drawn frame inside <paramref name="region"/> (window pixels) as an RGB PNG at
+    /// <paramref name="path"/>, whole or not at all; false when the backend has no pixels or the file cannot be written.
+    /// </summary>
+    bool ExportRegion(RectF region, string path) => false;
 }
 
 /// <summary>A rectangle: position of the top-left corner and size.</summary>

@@ -26,6 +26,7 @@ public sealed class UIInputField : Component
     private float _scroll;
     private double _blinkFrom;
     private bool _dragging;
+    private bool _editing;
     // What the last placement was made for; the text is measured again only when one of these changed.
     private (string Text, int Caret, int Anchor, float Width, float Size, int Font, bool Focused) _placed;
 
@@ -43,6 +44,8 @@ public sealed class UIInputField : Component
     public event Action<string>? OnValueChanged;
     /// <summary>Raised with the text when the player presses Enter in the field.</summary>
     public event Action<string>? OnSubmit;
+    /// <summary>Raised with the text when the field loses the keyboard after the player had it there: Enter, a press elsewhere, hiding.</summary>
+    public event Action<string>? OnEndEdit;
 
     public string Text
     {
@@ -76,6 +79,7 @@ public sealed class UIInputField : Component
     public void Focus()
     {
         Loop.UI.FocusedField = this;
+        _editing = true;
         _caret = _anchor = _text.Length;
         _blinkFrom = Time.UnscaledTime;
     }
@@ -84,6 +88,14 @@ public sealed class UIInputField : Component
     {
         Loop.UI.ReleaseFocus(this);
         _dragging = false;
+        EndEdit();
+    }
+
+    private void EndEdit()
+    {
+        if (!_editing) return;
+        _editing = false;
+        OnEndEdit?.Invoke(_text);
     }
 
     /// <summary>Selects from <paramref name="anchor"/> to the caret at <paramref name="caret"/> (UTF-16 units, snapped to characters).</summary>
@@ -98,7 +110,12 @@ public sealed class UIInputField : Component
         if (!active) Blur();
     }
 
-    protected internal override void OnDestroy() => Blur();
+    // Gone for good: nobody is left to hear that the edit ended.
+    protected internal override void OnDestroy()
+    {
+        _editing = false;
+        Blur();
+    }
 
     protected internal override void Update()
     {
@@ -109,6 +126,7 @@ public sealed class UIInputField : Component
             Point(input);
             if (IsFocused) Keys(input);
         }
+        if (!IsFocused) EndEdit();
         Show();
     }
 
@@ -120,6 +138,7 @@ public sealed class UIInputField : Component
             if (IsMine(Loop.UI.HitTest(reference)))
             {
                 if (!IsFocused) Loop.UI.FocusedField = this;
+                _editing = true;
                 _caret = IndexAt(reference.X);
                 if (!input.ShiftHeld) _anchor = _caret;
                 _dragging = true;
@@ -161,7 +180,10 @@ public sealed class UIInputField : Component
                     DeleteSelection();
                     break;
                 case Key.Paste: Insert(Loop.Clipboard.GetText() ?? ""); break;
-                case Key.Enter: OnSubmit?.Invoke(_text); break;
+                case Key.Enter:
+                    OnSubmit?.Invoke(_text);
+                    Blur();
+                    break;
             }
             _blinkFrom = Time.UnscaledTime;
         }

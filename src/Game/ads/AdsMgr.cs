@@ -5,6 +5,7 @@ public enum OpenAdsType
 {
     Inters_Ads_Id,
     Inters_Ads_Id_CompositeFail,
+    Inters_Ads_Id_Composite,
 }
 
 /// <summary>
@@ -35,7 +36,11 @@ public sealed partial class AdsMgr
     public event Action<int>? OnAdClose;
 
     /// <summary>Shows an interstitial of the kind if one is ready; the caller never waits for it.</summary>
-    public void ShowInitInterstitial(OpenAdsType type) => Log.Show($"no interstitial ready for {type}");
+    public bool ShowInitInterstitial(OpenAdsType type)
+    {
+        Log.Show($"no interstitial ready for {type}");
+        return false;
+    }
 
     public bool ShowReward(int local)
     {

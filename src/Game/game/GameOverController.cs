@@ -35,6 +35,8 @@ public sealed class GameOverController : Component
         else NewGame?.SetActive(true);
         var last = profile?.info.score ?? 0;
         FirebaseEvent.LogEvent(classic ? FirebaseEvent.GAME_OVER : FirebaseEvent.MAGIC_MODE_GAME_OVER, ("score", last));
+        // Nothing else records the game's score for the nickname prompt; only classic scores reach the board.
+        if (classic) PlayerPrefsTools.SaveInt(Constants.KEY_CURRENT_SCORE, last);
         if (IsShowRank()) DialogController.instance?.ShowDialog(DialogType.SetName, DialogShow.REPLACE_CURRENT);
         if (classic && profile is { info.open: false })
         {
@@ -77,8 +79,8 @@ public sealed class GameOverController : Component
         FirebaseEvent.LogEvent(IsClassicMode ? FirebaseEvent.CLASSIC_MODE_END_PAGE_HOME : FirebaseEvent.MAGIC_MODE_END_PAGE_HOME);
     }
 
-    /// <summary>The score card to share, once sharing is built; the button is shown greyed until then.</summary>
-    public void OnShareClick() => DialogController.instance?.ShowDialog(DialogType.ShareImage, DialogShow.REPLACE_CURRENT);
+    /// <summary>The card of this game's score and the share of players it beats.</summary>
+    public void OnShareClick() => ShareImageDialog.Open()?.ShareScore(score, percent);
 
     public void OnRankClick() => ShowRank();
 

@@ -18,7 +18,9 @@ public static class GameOverScene
     {
         var skin = Skin.Default;
         MenuScenes.AddBackdrop(scene);
-        new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
+        SocialDialogs.RegisterRank(dialogs);
+        SocialDialogs.RegisterShare(dialogs);
         new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
 
         var canvasObject = MenuScenes.AddCanvas(scene);
@@ -34,8 +36,8 @@ public static class GameOverScene
             panel.TextButton("Home", HomeKey, skin, controller.ToHome);
             panel.Row("More", row =>
             {
-                row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130).Unavailable();
-                row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130).Unavailable();
+                row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130);
+                row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130);
             }, spacing: 20);
         });
     }

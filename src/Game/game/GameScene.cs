@@ -58,12 +58,15 @@ public static class GameScene
         var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         dialogs.Register(DialogType.GameSave, GameSaveDialog.Template);
         dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
+        dialogs.Register(DialogType.Feedback, FeedbackDialog.Template);
+        SocialDialogs.RegisterShare(dialogs);
         PropDialogs.Register(dialogs);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         var props = new SceneObject("Prop Controller", scene).AddComponent<PropController>();
         if (GameUtils.GetFruitWithLevel(FruitTemplates.KiwiLevel + 1) is { } nextOfKiwi) props.KiwiRain = FruitTemplates.CreateKiwiRain(nextOfKiwi);
         new SceneObject("Game Save", scene).AddComponent<GameSaveController>();
+        new SceneObject("Play Comments", scene).AddComponent<PlayComments>();
 
         var canvasObject = new SceneObject("Canvas", scene);
         var canvas = canvasObject.AddComponent<Canvas>();

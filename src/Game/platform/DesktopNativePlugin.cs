@@ -20,10 +20,12 @@ public sealed class DesktopNativePlugin : INativePlugin
     private readonly Func<string?> _readClipboard;
     private readonly Action<string> _writeClipboard;
     private readonly string _machineIdPath;
+    private readonly DesktopShare _share;
 
     public DesktopNativePlugin(Action<string> toast, Func<string?> readClipboard, Action<string> writeClipboard,
-        string machineIdPath = DefaultMachineIdPath)
+        string machineIdPath = DefaultMachineIdPath, DesktopShare? share = null)
     {
+        _share = share ?? DesktopShare.System;
         _toast = toast ?? throw new ArgumentNullException(nameof(toast));
         _readClipboard = readClipboard ?? throw new ArgumentNullException(nameof(readClipboard));
         _writeClipboard = writeClipboard ?? throw new ArgumentNullException(nameof(writeClipboard));
@@ -56,6 +58,34 @@ public sealed class DesktopNativePlugin : INativePlugin
     }
 
     public int GetAndroidVersion() => 0;
+
+    /// <summary>There is no app to send to: the text goes onto the clipboard, to paste where the player likes.</summary>
+    public bool ShareToApp(string package, string text) => CopyText(text);
+
+    public void ShareToEmail(string text) => _share.Open("mailto:?body=" + Uri.EscapeDataString(text));
+
+    public void ShareToSMS(string text) => CopyText(text);
+
+    /// <summary>Saves the picture, puts the text on the clipboard and shows the picture in its folder.</summary>
+    public void ShareImageToApp(string package, string text, string path)
+    {
+        if (Saved(path) is not { } copy) return;
+        CopyText(text);
+        _share.Open(Path.GetDirectoryName(copy)!);
+    }
+
+    public void ShareImageToInstagram(string text, string path) => ShareImageToApp("", text, path);
+
+    public void ShareImageToFacebook(string link, string path) => ShareImageToApp("", link, path);
+
+    public void SaveImage(string path) => Saved(path);
+
+    private string? Saved(string path)
+    {
+        var copy = _share.Save(path);
+        _toast(copy == null ? "Failed" : string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalText.Of(DesktopShare.SavedKey), copy));
+        return copy;
+    }
 
     internal static string DeviceGuid(string machineId)
     {

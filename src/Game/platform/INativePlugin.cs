@@ -17,4 +17,25 @@ public interface INativePlugin
 
     /// <summary>The Android API level, 0 off Android ("getAndroidVersion").</summary>
     int GetAndroidVersion();
+
+    /// <summary>Sends the text to an app, or to the system's choice with an empty package; answers whether it went ("shareToApp").</summary>
+    bool ShareToApp(string package, string text);
+
+    /// <summary>Opens a mail with the text ("shareToEmail").</summary>
+    void ShareToEmail(string text);
+
+    /// <summary>Opens a message with the text ("shareToSMS").</summary>
+    void ShareToSMS(string text);
+
+    /// <summary>Sends the picture with the text to an app, or to the system's choice with an empty package ("shareImageToApp").</summary>
+    void ShareImageToApp(string package, string text, string path);
+
+    /// <summary>Sends the picture with the text to the photo app ("shareImageToInstagram").</summary>
+    void ShareImageToInstagram(string text, string path);
+
+    /// <summary>Sends the picture with the link to the social network ("shareImageToFacebook").</summary>
+    void ShareImageToFacebook(string link, string path);
+
+    /// <summary>Puts the picture where the player keeps pictures ("saveImage").</summary>
+    void SaveImage(string path);
 }

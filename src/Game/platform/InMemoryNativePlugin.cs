@@ -37,4 +37,20 @@ public sealed class InMemoryNativePlugin : INativePlugin
     }
 
     public int GetAndroidVersion() => AndroidVersion;
+
+    /// <summary>Every share asked for, as "call(arguments)", oldest first.</summary>
+    public List<string> Shares { get; } = [];
+
+    public bool ShareToApp(string package, string text)
+    {
+        Shares.Add($"shareToApp({package}, {text})");
+        return CopySucceeds;
+    }
+
+    public void ShareToEmail(string text) => Shares.Add($"shareToEmail({text})");
+    public void ShareToSMS(string text) => Shares.Add($"shareToSMS({text})");
+    public void ShareImageToApp(string package, string text, string path) => Shares.Add($"shareImageToApp({package}, {text}, {path})");
+    public void ShareImageToInstagram(string text, string path) => Shares.Add($"shareImageToInstagram({text}, {path})");
+    public void ShareImageToFacebook(string link, string path) => Shares.Add($"shareImageToFacebook({link}, {path})");
+    public void SaveImage(string path) => Shares.Add($"saveImage({path})");
 }

@@ -29,6 +29,7 @@ public static class GameStatics
         Constants.SERVER_URL = "";
         Constants.ShareUrl = "";
         Constants.GET_IP_URL = "";
+        Constants.PersistentDataPath = "";
         NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
         GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
         GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;
@@ -66,5 +67,6 @@ public static class GameStatics
         GameService.ClearInstance();
         FirebaseRemote.ClearInstance();
         FlagsUtils.ClearInstance();
+        PlayComments.ClearInstance();
     }
 }

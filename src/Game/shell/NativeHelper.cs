@@ -32,4 +32,20 @@ public sealed class NativeHelper
 
     /// <summary>The Android API level; 0 without a plug-in or off Android.</summary>
     public int getAndroidSystemVersion() => _plugin?.GetAndroidVersion() ?? 0;
+
+    /// <summary>Sends the text to an app (the system's choice with an empty package); toasts "Failed" when it did not go.</summary>
+    public bool ShareToApp(string package, string text)
+    {
+        if (_plugin is null) return false;
+        var sent = _plugin.ShareToApp(package, text);
+        if (!sent) _plugin.ShowToast("Failed");
+        return sent;
+    }
+
+    public void ShareToEmail(string text) => _plugin?.ShareToEmail(text);
+    public void ShareToSMS(string text) => _plugin?.ShareToSMS(text);
+    public void shareImageToApp(string package, string text, string path) => _plugin?.ShareImageToApp(package, text, path);
+    public void shareImageToInstagram(string text, string path) => _plugin?.ShareImageToInstagram(text, path);
+    public void shareImageToFacebook(string link, string path) => _plugin?.ShareImageToFacebook(link, path);
+    public void saveImage(string path) => _plugin?.SaveImage(path);
 }

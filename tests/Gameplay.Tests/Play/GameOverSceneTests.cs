@@ -93,13 +93,17 @@ public sealed class GameOverSceneTests : GameLoopTest
     }
 
     [Theory]
-    [InlineData("Share")]
-    [InlineData("Rank")]
-    public void Sharing_and_the_leaderboard_are_shown_but_not_yet_pressable(string button)
+    [InlineData("Share", "", DialogType.ShareImage)]
+    [InlineData("Rank", "", DialogType.SetName)]
+    [InlineData("Rank", "Kiwi", DialogType.Rank)]
+    public void Sharing_and_the_leaderboard_open_from_their_buttons(string button, string nickname, DialogType opened)
     {
+        PlayerPrefsTools.SaveString(Constants.KEY_USER_NAME, nickname);
         Open(classic: true, 100);
-        var found = Loop.Scenes.Active.Find(button)!;
-        Assert.True(found.ActiveInHierarchy);
-        Assert.False(found.GetComponent<UIButton>()!.Interactable);
+        Loop.Scenes.Active.Find(button)!.GetComponent<UIButton>()!.Click();
+        Frame();
+
+        Assert.Equal(opened, DialogController.instance!.current?.dialogType);
+        if (DialogController.instance.current is ShareImageDialog share) Assert.Equal(ShareImageDialog.share_score, share.share_type);
     }
 }

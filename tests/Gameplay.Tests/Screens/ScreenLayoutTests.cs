@@ -20,7 +20,7 @@ public sealed class ScreenLayoutTests : GameLoopTest
         Loop.Renderer = new FrameRenderer(_backend);
     }
 
-    public enum Screen { ResumeDialog, GameSettings, HomeSettings, GameOver, Home }
+    public enum Screen { ResumeDialog, GameSettings, HomeSettings, GameOver, Home, Rank, SetName, Confirm, Feedback }
 
     public static TheoryData<Screen, string, string> Cases()
     {
@@ -57,6 +57,15 @@ public sealed class ScreenLayoutTests : GameLoopTest
                 Loop.Scenes.LoadSceneNow(HomeScene.Name);
                 Frame();
                 return DialogController.instance!.ShowDialog(DialogType.Setting, DialogShow.REPLACE_CURRENT)!.SceneObject;
+            case Screen.Rank or Screen.SetName or Screen.Confirm:
+                Loop.Scenes.LoadSceneNow(HomeScene.Name);
+                Frame();
+                var type = screen switch { Screen.Rank => DialogType.Rank, Screen.SetName => DialogType.SetName, _ => DialogType.Confirm };
+                return DialogController.instance!.ShowDialog(type, DialogShow.REPLACE_CURRENT)!.SceneObject;
+            case Screen.Feedback:
+                Loop.Scenes.LoadSceneNow(GameScene.Name);
+                Frame();
+                return DialogController.instance!.ShowDialog(DialogType.Feedback, DialogShow.REPLACE_CURRENT)!.SceneObject;
             case Screen.GameOver:
                 PlayerInfoController.instance!.info.score = 123456;
                 Loop.Scenes.LoadSceneNow(GameOverScene.Name);

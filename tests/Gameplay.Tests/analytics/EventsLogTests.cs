@@ -100,7 +100,8 @@ public sealed class EventsLogTests : GameStaticsTest, IDisposable
     public void A_burst_beyond_the_queue_counts_what_it_drops_and_a_flush_still_waits_for_the_rest()
     {
         var path = Path.Combine(_folder, "events.jsonl");
-        using var log = new EventsLog(path);
+        // No rollover: a writer that keeps up would otherwise move the first lines to the older file.
+        using var log = new EventsLog(path, long.MaxValue);
         const int burst = 60_000;
         for (var i = 0; i < burst; i++) log.Write(Event("burst"));
 

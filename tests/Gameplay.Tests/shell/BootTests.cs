@@ -27,8 +27,7 @@ public sealed class BootTests : GameStaticsTest
     [Fact]
     public void The_managers_outlive_every_scene_load_and_the_plug_in_toasts_through_the_overlay()
     {
-        var plugin = new ToastingPlugin();
-        var loop = Boot.Start(new BootOptions { Plugin = toast => plugin.With(toast) });
+        var loop = Boot.Start(new BootOptions { Plugin = toast => new DesktopNativePlugin(toast, () => null, _ => { }) });
         var config = ConfigController.instance;
         var profile = PlayerInfoController.instance;
 
@@ -77,21 +76,5 @@ public sealed class BootTests : GameStaticsTest
         Now = Now.AddHours(5);
 
         Assert.Equal(booted + expected, Utils.GetGameTime());
-    }
-
-    private sealed class ToastingPlugin : INativePlugin
-    {
-        private Action<string>? _toast;
-
-        public ToastingPlugin With(Action<string> toast)
-        {
-            _toast = toast;
-            return this;
-        }
-
-        public void ShowToast(string message) => _toast?.Invoke(message);
-        public bool CopyText(string text) => false;
-        public string? GetUuid() => null;
-        public int GetAndroidVersion() => 0;
     }
 }
