@@ -1,5 +1,5 @@
-using Zestrel.Analytics;
 using System.Numerics;
+using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 
