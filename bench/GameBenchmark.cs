@@ -56,7 +56,7 @@ public static class GameBenchmark
         }));
     }
 
-    private static void RaiseWalls()
+    internal static void RaiseWalls()
     {
         foreach (var x in new[] { -HalfWidth - 0.5f, HalfWidth + 0.5f })
             new Template("Bench Wall", o => o.AddComponent(new BoxCollider2D { Size = new Vector2(1, 40) }))
@@ -64,7 +64,7 @@ public static class GameBenchmark
     }
 
     /// <summary>Fruits of the two smallest levels in loose rows from the floor up. They carry no game state, so they never merge.</summary>
-    private static void Fill(int n)
+    internal static void Fill(int n)
     {
         var config = ConfigController.instance ?? throw new InvalidOperationException("The game scene has no configuration holder.");
         var small = config.fruits.Where(t => t.Definition is FruitDefinition { Level: 1 or 2 }).ToArray();

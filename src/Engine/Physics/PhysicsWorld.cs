@@ -105,6 +105,12 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Raised once a step's contact and trigger events have all been delivered: a judgement over many bodies'
+    /// states runs here once a step instead of once per event.
+    /// </summary>
+    public event Action? EventsDispatched;
+
     /// <summary>One physics step of <paramref name="dt"/> seconds, then the queued events.</summary>
     internal void Step(float dt)
     {
@@ -114,6 +120,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         DispatchContacts();
         DispatchTriggers();
+        EventsDispatched?.Invoke();
     }
 
     private enum Event { ContactBegin, TriggerEnter, TriggerStay, TriggerExit }

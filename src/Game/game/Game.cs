@@ -24,6 +24,8 @@ public sealed partial class Game : InstanceComponent<Game>
     public bool isClassicMode;
     public Canvas? canvas;
     private bool _isGameOver;
+    private bool _lineChanged;
+    private bool _propAreaChanged;
 
     public GameState state => _state ?? throw new InvalidOperationException("The game has no record yet; call InitGame first.");
 
@@ -43,6 +45,7 @@ public sealed partial class Game : InstanceComponent<Game>
         }
         if (FruitController.instance != null) FruitController.instance.OnFruitLevelUp -= OnLevelUp;
         if (PropController.instance != null) PropController.instance.OnReliveFailed -= OnReliveFailed;
+        Loop.Physics.EventsDispatched -= UpdateAreas;
     }
 
     protected override void Start()
@@ -56,6 +59,7 @@ public sealed partial class Game : InstanceComponent<Game>
         }
         if (FruitController.instance != null) FruitController.instance.OnFruitLevelUp += OnLevelUp;
         if (PropController.instance != null) PropController.instance.OnReliveFailed += OnReliveFailed;
+        Loop.Physics.EventsDispatched += UpdateAreas;
     }
 
     private void OnReliveFailed() => GameOverCallback(false, false);
@@ -116,8 +120,8 @@ public sealed partial class Game : InstanceComponent<Game>
     public void HandlerFruits(Fruit made)
     {
         made.InitFruit(state, canvas);
-        made.OnLineTrigger = UpdateLine;
-        made.OnPropTranslucent = UpdatePropTranslucent;
+        made.OnLineTrigger = () => _lineChanged = true;
+        made.OnPropTranslucent = () => _propAreaChanged = true;
         made.OnFruitClick = f => FruitClick?.Invoke(f);
         made.OnGameOver = GameOver;
         made.OnBoom = OnFruitBoom;
@@ -236,9 +240,16 @@ public sealed partial class Game : InstanceComponent<Game>
         OnScoreChange?.Invoke(state.score);
     }
 
+    // Every fruit in an area reports on every step; the whole box is judged once, after the step's last report.
+    private void UpdateAreas()
+    {
+        if (_lineChanged) UpdateLine();
+        if (_propAreaChanged) UpdatePropTranslucent();
+        _lineChanged = _propAreaChanged = false;
+    }
+
     private void UpdateLine()
     {
-        // Raised by every fruit in the area on every step: the cheap time check goes first.
         if (Utils.GetGameTime() - state.time <= 3000) return;
         SetLineActive?.Invoke(state.fruits.Any(f => f.isCollisionGround) && state.fruits.Any(f => f.isShowRedLine));
     }
