@@ -110,7 +110,8 @@ public abstract class ThemeStorageTests(Backend backend) : ServerTest(backend)
         Assert.Empty(StagedFolders(Server));
         var themes = (await Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=maker")).GetProperty("data");
         Assert.Equal([kept], themes.Strings("skin_id"));
-        Assert.Single(PublishedFolders(Server));
+        // The process laid out the first-run catalogue too, as a server started by hand does.
+        Assert.Equal(1 + CatalogueSeed.Count, PublishedFolders(Server).Length);
         Assert.Equal(archive, await Http.GetByteArrayAsync(themes[0].GetProperty("resource").GetString()));
         await Http.UploadAsync("After the crash", "maker");
     }
