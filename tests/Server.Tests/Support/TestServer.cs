@@ -44,7 +44,7 @@ internal sealed class TestServer : IAsyncDisposable
     public string? PublicUrl { get; init; }
 
     /// <summary>Whether the server lays out the first-run catalogue; off, so that lists hold only what a test uploads.</summary>
-    public bool SeedCatalogue { get; init; }
+    public bool SeedCatalogue { get; set; }
 
     public string DataDir { get; }
 
