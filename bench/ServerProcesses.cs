@@ -73,6 +73,7 @@ internal sealed partial class ServerProcesses : IAsyncDisposable
                 return match.Groups[1].Value;
             }
         }
+        await process.WaitForExitAsync();
         throw new InvalidOperationException($"a server process exited with {process.ExitCode} before serving");
     }
 

@@ -30,6 +30,33 @@ public abstract class BoardCacheTests(Backend backend) : ServerTest(backend)
     }
 
     [BackendFact]
+    public async Task Servers_starting_together_on_one_database_all_start_and_count_alike()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            await PostAsync(Http, $"p-{i:D2}", 100 + i * 10);
+        }
+
+        var siblings = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Server.StartSiblingAsync()));
+        try
+        {
+            foreach (var sibling in siblings)
+            {
+                using var http = new HttpClient { BaseAddress = new Uri(sibling.BaseUrl) };
+                var today = (await http.GetOkAsync("/users/topScoreRank?uuid=p-05&iToday=0&iHistory=0")).GetProperty("data");
+                Assert.Equal("35", today.GetProperty("today").GetProperty("iRanking").GetString());
+            }
+        }
+        finally
+        {
+            foreach (var sibling in siblings)
+            {
+                await sibling.DisposeAsync();
+            }
+        }
+    }
+
+    [BackendFact]
     public async Task The_kept_list_carries_each_callers_own_id_only()
     {
         await PostAsync(Http, "p-a", 900);
