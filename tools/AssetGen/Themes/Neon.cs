@@ -12,7 +12,7 @@ public sealed class Neon : ThemeStyle
     public override void DrawFruit(SKCanvas c, int level)
     {
         var colour = Hsv(300 + level * 47, 0.85f, 1f);
-        float r = 120;
+        float r = R;
         using var disc = Ink.Radial(Centre, r, [new SKColor(0x22, 0x14, 0x40), new SKColor(0x0A, 0x06, 0x18)]);
         c.DrawCircle(Centre, r, disc);
         using var edge = Ink.Stroke(colour.Alpha(0.9f), 4);

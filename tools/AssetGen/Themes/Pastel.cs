@@ -12,7 +12,7 @@ public sealed class Pastel : ThemeStyle
     public override void DrawFruit(SKCanvas c, int level)
     {
         var colour = Hsv(340 + level * 27, 0.32f, 1f);
-        float r = 118;
+        float r = R;
         using var body = Ink.Radial(new SKPoint(Centre.X - 34, Centre.Y - 40), r * 1.5f, [colour.Mix(SKColors.White, 0.55f), colour, colour.Mix(new SKColor(0x80, 0x70, 0x90), 0.18f)], [0f, 0.55f, 1f]);
         c.DrawCircle(Centre, r, body);
         using var rim = Ink.Stroke(colour.Mix(new SKColor(0x60, 0x50, 0x70), 0.35f), 5);
@@ -39,7 +39,7 @@ public sealed class Pastel : ThemeStyle
         // A leaf on the small ones, a crown of dots on the large ones: the level reads at a glance.
         if (level <= 6)
         {
-            using var leaf = Shapes.Leaf(new SKPoint(Centre.X + 6, Centre.Y - r + 14), new SKPoint(Centre.X + 52, Centre.Y - r - 2), 16);
+            using var leaf = Shapes.Leaf(new SKPoint(Centre.X + 2, Centre.Y - r + 34), new SKPoint(Centre.X + 44, Centre.Y - r + 16), 14);
             using var green = Ink.Fill(new SKColor(0x9E, 0xD9, 0xA8));
             c.DrawPath(leaf, green);
         }

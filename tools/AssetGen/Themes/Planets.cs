@@ -19,26 +19,21 @@ public sealed class Planets : ThemeStyle
     public override void DrawFruit(SKCanvas c, int level)
     {
         var colour = Colours[level - 1];
-        bool ringed = level is 6 or 9 or 12;
-        float r = ringed ? 84 : 118;
+        float r = R;
+        var rng = new Rng((ulong)level * 7919);
+        var lit = level == 13 ? new SKColor(0xFF, 0xF6, 0xC0) : colour.Mix(SKColors.White, 0.45f);
+        var dark = level == 13 ? new SKColor(0xF0, 0x7A, 0x20) : colour.Mix(SKColors.Black, 0.55f);
+        using var sphere = Ink.Radial(new SKPoint(Centre.X - r * 0.4f, Centre.Y - r * 0.45f), r * 1.7f, [lit, colour, dark], [0f, 0.45f, 1f]);
+        c.DrawCircle(Centre, r, sphere);
         if (level == 13)
         {
-            using var corona = Ink.Radial(Centre, 128, [new SKColor(0xFF, 0xE0, 0x70), new SKColor(0xFF, 0x9A, 0x30).Alpha(0.6f), new SKColor(0xFF, 0x80, 0x20).Alpha(0)], [0.7f, 0.85f, 1f]);
-            c.DrawCircle(Centre, 128, corona);
-            r = 100;
+            // The sun: flares drifting over a bright face.
+            using var flare = Ink.Fill(new SKColor(0xFF, 0xFF, 0xE8).Alpha(0.35f));
+            for (int i = 0; i < 9; i++)
+                c.DrawCircle(Shapes.Polar(Centre, rng.Range(0, r * 0.85f), rng.Range(0, 360)), rng.Range(8, 22), flare);
+            return;
         }
-        var rng = new Rng((ulong)level * 7919);
-        using var ring = Ink.Stroke(colour.Mix(SKColors.White, 0.4f).Alpha(0.85f), 10);
-        var ringBox = new SKRect(Centre.X - 124, Centre.Y - 30, Centre.X + 124, Centre.Y + 30);
-        if (ringed)
-            c.DrawArc(ringBox, 180, 180, false, ring);
-
-        using var sphere = Ink.Radial(new SKPoint(Centre.X - r * 0.4f, Centre.Y - r * 0.45f), r * 1.7f, [colour.Mix(SKColors.White, 0.45f), colour, colour.Mix(SKColors.Black, 0.55f)], [0f, 0.45f, 1f]);
-        c.DrawCircle(Centre, r, sphere);
-        using var clip = Shapes.Circle(Centre.X, Centre.Y, r);
-        c.Save();
-        c.ClipPath(clip, SKClipOperation.Intersect, true);
-        if (level % 2 == 0 && level != 13)
+        if (level % 2 == 0)
         {
             using var band = Ink.Fill(colour.Mix(SKColors.Black, 0.25f).Alpha(0.45f));
             for (int i = 0; i < 4; i++)
@@ -53,8 +48,16 @@ public sealed class Planets : ThemeStyle
             for (int i = 0; i < 5 + level / 3; i++)
                 c.DrawCircle(Shapes.Polar(Centre, rng.Range(0, r * 0.8f), rng.Range(0, 360)), rng.Range(r * 0.06f, r * 0.16f), crater);
         }
-        c.Restore();
-        if (ringed)
-            c.DrawArc(ringBox, 0, 180, false, ring);
+        if (level is 6 or 9 or 12)
+        {
+            // A ring seen almost edge on, crossing the face.
+            c.Save();
+            c.RotateDegrees(-18, Centre.X, Centre.Y);
+            using var shadow = Ink.Stroke(SKColors.Black.Alpha(0.25f), 14);
+            c.DrawOval(new SKPoint(Centre.X, Centre.Y + 6), new SKSize(r * 1.05f, 26), shadow);
+            using var ring = Ink.Stroke(colour.Mix(SKColors.White, 0.55f).Alpha(0.9f), 10);
+            c.DrawOval(Centre, new SKSize(r * 1.05f, 26), ring);
+            c.Restore();
+        }
     }
 }

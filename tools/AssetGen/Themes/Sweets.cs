@@ -22,7 +22,7 @@ public sealed class Sweets : ThemeStyle
 
     static void Doughnut(SKCanvas c, int level, SKColor icing)
     {
-        float r = 120, hole = 34;
+        float r = R, hole = 34;
         using var dough = Ink.Radial(new SKPoint(Centre.X - 30, Centre.Y - 30), r * 1.4f, [new SKColor(0xF2, 0xC0, 0x80), new SKColor(0xC8, 0x86, 0x48)]);
         c.DrawCircle(Centre, r, dough);
         using var top = Shapes.Blob(Centre, r - 16, 0.06f, new Rng((ulong)level * 104729));
@@ -36,15 +36,16 @@ public sealed class Sweets : ThemeStyle
             using var sprinkle = Ink.Stroke(Sprinkles[i % Sprinkles.Length], 6);
             c.DrawLine(Shapes.Polar(at, 7, turn), Shapes.Polar(at, 7, turn + 180), sprinkle);
         }
-        using var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
-        c.DrawCircle(Centre, hole, clear);
+        // Filled with jam, so that the fruit is whole to the physics and to the eye.
+        using var jam = Ink.Radial(new SKPoint(Centre.X - 10, Centre.Y - 12), hole * 1.4f, [new SKColor(0xFF, 0x6B, 0x8A), new SKColor(0xB8, 0x1E, 0x4A)]);
+        c.DrawCircle(Centre, hole, jam);
         using var inner = Ink.Stroke(new SKColor(0xB0, 0x70, 0x38), 5);
         c.DrawCircle(Centre, hole + 2, inner);
     }
 
     static void Lollipop(SKCanvas c, int level, SKColor icing)
     {
-        float r = 120;
+        float r = R;
         int arms = 3 + level / 2;
         using var plain = Ink.Fill(SKColors.White);
         c.DrawCircle(Centre, r, plain);

@@ -13,6 +13,12 @@ public abstract class ThemeStyle
 
     protected static readonly SKPoint Centre = new(Size / 2f, Size / 2f);
 
+    /// <summary>
+    /// The radius every fruit fills: the game stretches the picture over the fruit's collider
+    /// circle, so the picture is that circle with a 2 px margin and nothing reaches past it.
+    /// </summary>
+    protected const float R = 126;
+
     /// <summary>The archive's file name without ".zip", also the server's key of the theme.</summary>
     public abstract string Key { get; }
 
@@ -35,7 +41,7 @@ public abstract class ThemeStyle
             c.Save();
             c.Translate(x - Size * scale / 2, y - Size * scale / 2);
             c.Scale(scale);
-            DrawFruit(c, level);
+            Clipped(c, () => DrawFruit(c, level));
             c.Restore();
         }
         c.Restore();
@@ -53,8 +59,17 @@ public abstract class ThemeStyle
         for (int level = 1; level <= 13; level++)
         {
             int l = level;
-            yield return new Picture($"fruit_level{level}.png", Size, Size, c => DrawFruit(c, l));
+            yield return new Picture($"fruit_level{level}.png", Size, Size, c => Clipped(c, () => DrawFruit(c, l)));
         }
+    }
+
+    static void Clipped(SKCanvas c, Action draw)
+    {
+        c.Save();
+        using var clip = Shapes.Circle(Centre.X, Centre.Y, R);
+        c.ClipPath(clip, SKClipOperation.Intersect, true);
+        draw();
+        c.Restore();
     }
 
     /// <summary>A colour by hue in degrees, saturation and value from 0 to 1.</summary>
