@@ -196,9 +196,9 @@ internal sealed class LeaderboardStore
     public async Task<Boards> GetBoardsAsync(string uuid, long claimedToday, long claimedAllTime, CancellationToken ct)
     {
         var day = DayKey(_clock.GetUtcNow());
-        // Asked before the caller's own rows are read, so the lists are no older than the positions.
-        var allTimeList = ListAsync(AllTime, day);
-        var todayList = ListAsync(Today, day);
+        // Almost always from memory; read before the caller's own rows, so the lists are no older than the positions.
+        var allTimeList = await ListAsync(AllTime, day);
+        var todayList = await ListAsync(Today, day);
         await using var connection = await _database.OpenAsync(ct);
         await using var read = connection.Command("""
             SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
@@ -215,7 +215,7 @@ internal sealed class LeaderboardStore
         }
         var allTimePosition = await PositionAsync(connection, AllTime, day, uuid, allTimeOwn, claimedAllTime, ct);
         var todayPosition = await PositionAsync(connection, Today, day, uuid, todayOwn, claimedToday, ct);
-        return new Boards(uuid, await allTimeList, allTimePosition, await todayList, todayPosition);
+        return new Boards(uuid, allTimeList, allTimePosition, todayList, todayPosition);
     }
 
     /// <summary>Both lists as last read and the caller's positions, ready to be written (<see cref="RankReply"/>).</summary>
