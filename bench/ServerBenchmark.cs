@@ -18,7 +18,7 @@ namespace Zestrel.Bench;
 public static class ServerBenchmark
 {
     private const string Usage = """
-        usage: server [--seconds S] [--clients N] [--players N] [--postgres CONNECTION]
+        usage: server [--seconds S] [--clients N] [--players N] [--postgres CONNECTION [--processes N]]
           --seconds S             total measuring time per database, split evenly over the request
                                   kinds (default 20)
           --clients N             concurrent clients, each with one request in flight (default 64)
@@ -26,9 +26,12 @@ public static class ServerBenchmark
                                   (default 100000)
           --postgres CONNECTION   measure on PostgreSQL too; the run makes a schema of its own in that
                                   database and drops it afterwards
+          --processes N           then measure PostgreSQL again with N standalone server processes on
+                                  the one database and one data folder, the clients spread evenly
+                                  over them (2 to 16)
         """;
 
-    private sealed record Options(double Seconds, int Clients, int Players, string? Postgres);
+    private sealed record Options(double Seconds, int Clients, int Players, string? Postgres, int Processes);
 
     private sealed record Kind(string Name, Func<HttpClient, Random, Task<HttpResponseMessage>> Send);
 
@@ -39,16 +42,20 @@ public static class ServerBenchmark
             Environment.Exit(exitCode);
             return;
         }
-        await MeasureAsync(options, "sqlite", postgres: null,
+        await MeasureAsync(options, "sqlite", postgres: null, processes: 1,
             seed: dataDir => ServerSeed.SqliteAsync(Path.Combine(dataDir, "zestrel.db"), options.Players));
-        if (options.Postgres is { } connection)
+        if (options.Postgres is not { } connection)
+        {
+            return;
+        }
+        foreach (var processes in options.Processes > 1 ? new[] { 1, options.Processes } : [1])
         {
             var schema = "zestrel_bench_" + Guid.NewGuid().ToString("N");
             await RunAdminAsync(connection, $"CREATE SCHEMA {schema}");
             try
             {
                 var own = new NpgsqlConnectionStringBuilder(connection) { SearchPath = schema }.ToString();
-                await MeasureAsync(options, "postgres", own, seed: _ => ServerSeed.PostgresAsync(own, options.Players));
+                await MeasureAsync(options, "postgres", own, processes, seed: _ => ServerSeed.PostgresAsync(own, options.Players));
             }
             finally
             {
@@ -57,7 +64,8 @@ public static class ServerBenchmark
         }
     }
 
-    private static async Task MeasureAsync(Options options, string database, string? postgres, Func<string, Task> seed)
+    /// <param name="processes">1 measures a server embedded in this process; more, that many standalone ones.</param>
+    private static async Task MeasureAsync(Options options, string database, string? postgres, int processes, Func<string, Task> seed)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "zestrel-server-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -76,17 +84,19 @@ public static class ServerBenchmark
             var seeding = Stopwatch.StartNew();
             await seed(dataDir);
             seeding.Stop();
-            await using var host = await GameServerHost.StartAsync(server);
+            await using var host = processes == 1 ? await GameServerHost.StartAsync(server) : null;
+            await using var standalone = processes > 1 ? await ServerProcesses.StartAsync(processes, dataDir, postgres!) : null;
+            var baseUrls = host is not null ? [host.BaseUrl] : standalone!.BaseUrls;
 
-            using var http = new HttpClient(new SocketsHttpHandler
+            var https = baseUrls.Select(baseUrl => new HttpClient(new SocketsHttpHandler
             {
                 MaxConnectionsPerServer = options.Clients,
                 PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
             })
             {
-                BaseAddress = new Uri(host.BaseUrl),
+                BaseAddress = new Uri(baseUrl),
                 Timeout = TimeSpan.FromSeconds(30),
-            };
+            }).ToArray();
             var players = options.Players;
             Kind[] kinds =
             [
@@ -113,13 +123,14 @@ public static class ServerBenchmark
                 ["database"] = database,
                 ["players"] = options.Players,
                 ["clients"] = options.Clients,
+                ["server_processes"] = processes == 1 ? "embedded" : processes.ToString(CultureInfo.InvariantCulture),
                 ["seconds_per_kind"] = Round(phase.TotalSeconds),
                 ["seeding_seconds"] = Round(seeding.Elapsed.TotalSeconds),
             };
             double? healthRps = null, healthP50 = null;
             foreach (var kind in kinds)
             {
-                var result = await MeasureAsync(http, kind, options.Clients, phase);
+                var result = await MeasureAsync(https, kind, options.Clients, phase);
                 var figures = new JsonObject
                 {
                     ["requests"] = result.Requests,
@@ -140,6 +151,10 @@ public static class ServerBenchmark
                 report[kind.Name] = figures;
             }
             Console.WriteLine(report.ToJsonString());
+            foreach (var http in https)
+            {
+                http.Dispose();
+            }
         }
         finally
         {
@@ -164,7 +179,8 @@ public static class ServerBenchmark
     /// Runs the clients for a warm-up and then for <paramref name="duration"/>; only requests
     /// that start inside the measured window count.
     /// </summary>
-    private static async Task<Result> MeasureAsync(HttpClient http, Kind kind, int clients, TimeSpan duration)
+    /// <param name="https">One client per server; the clients take them in turn.</param>
+    private static async Task<Result> MeasureAsync(HttpClient[] https, Kind kind, int clients, TimeSpan duration)
     {
         var warmUp = TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(1).Ticks, duration.Ticks / 4));
         var start = Stopwatch.GetTimestamp() + (long)(warmUp.TotalSeconds * Stopwatch.Frequency);
@@ -172,6 +188,7 @@ public static class ServerBenchmark
         var workers = Enumerable.Range(0, clients).Select(index => Task.Run(async () =>
         {
             var random = new Random(index);
+            var http = https[index % https.Length];
             var latencies = new List<long>();
             long errors = 0;
             while (true)
@@ -211,7 +228,7 @@ public static class ServerBenchmark
     private static Options? Parse(string[] args, out int exitCode)
     {
         exitCode = 0;
-        var options = new Options(Seconds: 20, Clients: 64, Players: 100_000, Postgres: null);
+        var options = new Options(Seconds: 20, Clients: 64, Players: 100_000, Postgres: null, Processes: 1);
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -226,6 +243,9 @@ public static class ServerBenchmark
                 case "--players" when int.TryParse(value, CultureInfo.InvariantCulture, out var p) && p is >= 1 and <= 10_000_000:
                     options = options with { Players = p };
                     break;
+                case "--processes" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n is >= 2 and <= 16:
+                    options = options with { Processes = n };
+                    break;
                 case "--postgres" when !string.IsNullOrWhiteSpace(value):
                     options = options with { Postgres = value };
                     break;
@@ -239,6 +259,13 @@ public static class ServerBenchmark
                     return null;
             }
             i++;
+        }
+        if (options.Processes > 1 && options.Postgres is null)
+        {
+            exitCode = 2;
+            Console.Error.WriteLine("server benchmark: --processes needs --postgres, the database the servers share");
+            Console.Error.WriteLine(Usage);
+            return null;
         }
         return options;
     }

@@ -16,7 +16,7 @@ internal static class CommandLine
 
     public static readonly string Usage = $"""
         Usage: Zestrel.Server [--urls URLS] [--public-url URL] [--data-dir DIR] [--postgres CONNECTION]
-                              [--creator-quota MB] [--storage-budget MB] [limits]
+                              [--creator-quota MB] [--storage-budget MB] [--prune-days N] [limits]
 
         The Zestrel game server: test groups and configurations, leaderboard, theme catalogue
         and feedback inbox.
@@ -39,6 +39,9 @@ internal static class CommandLine
                                   {new ThemeLimits().CreatorQuotaBytes >> 20})
           --storage-budget MB     room for the theme files of all creators together, uploads
                                   arriving included, in megabytes (default {new ThemeLimits().StorageBudgetBytes >> 20})
+          --prune-days N          drop the daily boards' rows of days more than N days before
+                                  today (0 keeps today's only), at start and every hour; by
+                                  default every day is kept
           --help                  show this text
 
         Limits (a client is told by its address as the server sees it, an IPv6 client by its /64):
@@ -72,7 +75,7 @@ internal static class CommandLine
     private static readonly string[] SingleSwitches =
     [
         "--urls", "--public-url", "--data-dir", "--postgres", "--creator-quota", "--storage-budget", "--max-connections", "--max-connections-per-address", "--idle-timeout",
-        "--voters-per-address",
+        "--voters-per-address", "--prune-days",
     ];
 
     public static Outcome Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -142,6 +145,11 @@ internal static class CommandLine
             {
                 themes = themes with { VotersPerAddress = Count("--voters-per-address", voters, min: 1) };
             }
+            var leaderboard = new Leaderboard.LeaderboardSettings();
+            if (values.TryGetValue("--prune-days", out var pruneDays))
+            {
+                leaderboard = leaderboard with { PruneDays = Count("--prune-days", pruneDays, min: 0) };
+            }
             var postgres = values.GetValueOrDefault("--postgres")
                 ?? (environment(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null);
             return new Run(new GameServerOptions
@@ -153,6 +161,7 @@ internal static class CommandLine
                 Standalone = true,
                 Traffic = traffic,
                 Themes = themes,
+                Leaderboard = leaderboard,
             });
         }
         catch (FormatException e)

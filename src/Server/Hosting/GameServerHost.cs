@@ -56,8 +56,15 @@ public sealed class GameServerHost : IAsyncDisposable
             await ScoreCounts.RebuildAsync(
                 database, LeaderboardStore.DayKey(options.Clock.GetUtcNow()), options.Leaderboard.PositionCap, ct);
             app = Build(options, database);
-            await ThemeFileCleanup.RunAsync(app.Services.GetRequiredService<ThemeStore>(),
-                app.Services.GetRequiredService<IFileStore>(), app.Logger, ct);
+            var themes = app.Services.GetRequiredService<ThemeStore>();
+            var files = app.Services.GetRequiredService<IFileStore>();
+            await ThemeFileCleanup.RunAsync(themes, files, app.Logger, ct);
+            app.Services.GetRequiredService<ServerInstances>().ForgetEnded();
+            if (options.SeedCatalogue)
+            {
+                await CatalogueSeed.RunAsync(database, themes, files, options.Themes, options.Clock, app.Logger, ct);
+            }
+            await app.Services.GetRequiredService<DailyPrune>().RunAsync(ct);
             if (database is SqliteDatabase sqlite)
             {
                 sqlite.StartCheckpoints(app.Logger);
@@ -162,8 +169,13 @@ public sealed class GameServerHost : IAsyncDisposable
         services.AddSingleton<ConnectionGate>();
         services.AddSingleton<RateLimits>();
         RateLimits.AddPolicies(services, options.Traffic);
-        services.AddSingleton<IFileStore>(new FolderFileStore(Path.Combine(options.DataDir, "files")));
+        var filesRoot = Path.Combine(options.DataDir, "files");
+        // Made by the container, so that it is disposed with the server and its lock dropped.
+        services.AddSingleton(_ => new ServerInstances(filesRoot));
+        services.AddSingleton<IFileStore>(provider => new FolderFileStore(filesRoot, provider.GetRequiredService<ServerInstances>()));
         services.AddSingleton<LeaderboardStore>();
+        services.AddSingleton<DailyPrune>();
+        services.AddHostedService(provider => provider.GetRequiredService<DailyPrune>());
         services.AddSingleton<ThemeStore>();
         services.AddSingleton<UploadBudget>();
         services.AddSingleton(new PublicAddress(options.PublicUrl));

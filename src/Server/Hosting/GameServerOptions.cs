@@ -42,6 +42,9 @@ public sealed record GameServerOptions
 
     internal ThemeLimits Themes { get; init; } = new();
 
+    /// <summary>Lays out the first-run theme catalogue in a new database; tests of the catalogue start without it.</summary>
+    internal bool SeedCatalogue { get; init; } = true;
+
     /// <summary>One more place the log goes, beside the console of a standalone server.</summary>
     internal ILoggerProvider? LogSink { get; init; }
 }

@@ -48,7 +48,6 @@ internal static class LeaderboardEndpoints
         var uuid = query.Text("uuid", TextLimits.PlayerId);
         var today = query.OptionalInteger("iToday", 0, int.MaxValue, fallback: 0);
         var history = query.OptionalInteger("iHistory", 0, int.MaxValue, fallback: 0);
-        var boards = await store.GetBoardsAsync(uuid, today, history, context.RequestAborted);
-        return Reply.Record(new RankDatas { code = StatusCodes.Status200OK, data = boards });
+        return RankReply.Of(await store.GetBoardsAsync(uuid, today, history, context.RequestAborted));
     }
 }

@@ -64,7 +64,7 @@ internal sealed class LeaderboardStore
     {
         public EntrySighting Cap { get; } = new(clock);
         public EntrySighting ListEnd { get; } = new(clock);
-        public TopList List { get; } = new();
+        public TopList List { get; } = new(clock);
     }
 
     private readonly Seen _allTime;
@@ -86,14 +86,25 @@ internal sealed class LeaderboardStore
         if (_batchedPosts is not null)
         {
             await _batchedPosts.WriteAsync(post);
-            return;
         }
-        await using var scope = await _database.BeginWriteAsync(ct);
-        await RecordAsync(scope, post);
-        await scope.CommitAsync(ct);
+        else
+        {
+            await using var scope = await _database.BeginWriteAsync(ct);
+            await RecordAsync(scope, post);
+            await scope.CommitAsync(ct);
+        }
+        // Committed: this server's next read of a list the post reached reads it again.
+        foreach (var board in post.Touched)
+        {
+            SeenOf(board).List.Touch();
+        }
     }
 
-    private sealed record ScorePost(string Uuid, string Nickname, string Country, long Score, DateTimeOffset Now);
+    private sealed record ScorePost(string Uuid, string Nickname, string Country, long Score, DateTimeOffset Now)
+    {
+        /// <summary>The boards whose lists the post may have changed, once it has run.</summary>
+        public List<Board> Touched { get; } = new(2);
+    }
 
     /// <summary>The post's statements; a post, once begun, is not given up for a client that hangs up.</summary>
     private async Task RecordAsync(WriteScope scope, ScorePost post)
@@ -148,6 +159,7 @@ internal sealed class LeaderboardStore
             if (listEnd is not { } end || Math.Max(best ?? 0, score) >= end.Score)
             {
                 touched.Add(board.Key(day));
+                post.Touched.Add(board);
             }
         }
         ScoreCounts.Add(writes, changes);
@@ -171,6 +183,8 @@ internal sealed class LeaderboardStore
         ScoreCounts.Touch(touch, [DayKey(_clock.GetUtcNow()), ScoreCounts.AllTimeBoard]);
         await touch.RunAsync(ct);
         await scope.CommitAsync(ct);
+        _allTime.List.Touch();
+        _today.List.Touch();
         return stored == nickname ? NicknameOutcome.Set : NicknameOutcome.AlreadyChosen;
     }
 
@@ -179,57 +193,48 @@ internal sealed class LeaderboardStore
     /// is placed where the score it claims would stand (<paramref name="claimedToday"/>,
     /// <paramref name="claimedAllTime"/>; 0 claims nothing).
     /// </summary>
-    public async Task<RankDatas.Datas> GetBoardsAsync(string uuid, long claimedToday, long claimedAllTime, CancellationToken ct)
+    public async Task<Boards> GetBoardsAsync(string uuid, long claimedToday, long claimedAllTime, CancellationToken ct)
     {
         var day = DayKey(_clock.GetUtcNow());
+        // Almost always from memory; read before the caller's own rows, so the lists are no older than the positions.
+        var allTimeList = await ListAsync(AllTime, day);
+        var todayList = await ListAsync(Today, day);
         await using var connection = await _database.OpenAsync(ct);
-        await using var read = connection.Command($"""
+        await using var read = connection.Command("""
             SELECT (SELECT score FROM best_scores WHERE uuid = @uuid),
                    (SELECT achieved_at FROM best_scores WHERE uuid = @uuid),
                    (SELECT score FROM daily_scores WHERE day = @day AND uuid = @uuid),
-                   (SELECT achieved_at FROM daily_scores WHERE day = @day AND uuid = @uuid),
-                   COALESCE((SELECT version FROM boards WHERE board = '{ScoreCounts.AllTimeBoard}'), 0),
-                   COALESCE((SELECT version FROM boards WHERE board = @day), 0)
+                   (SELECT achieved_at FROM daily_scores WHERE day = @day AND uuid = @uuid)
             """).With("@uuid", uuid).With("@day", day);
         BoardEntry? allTimeOwn, todayOwn;
-        long allTimeVersion, todayVersion;
         await using (var reader = await read.ExecuteReaderAsync(ct))
         {
             await reader.ReadAsync(ct);
             allTimeOwn = reader.IsDBNull(0) ? null : new BoardEntry(reader.GetLong(0), reader.GetLong(1));
             todayOwn = reader.IsDBNull(2) ? null : new BoardEntry(reader.GetLong(2), reader.GetLong(3));
-            allTimeVersion = reader.GetLong(4);
-            todayVersion = reader.GetLong(5);
         }
-        return new RankDatas.Datas
-        {
-            history = new RankDatas.HistoryRankList
-            {
-                historicalLeaderboards = await ListAsync(connection, AllTime, day, allTimeVersion, uuid, ct),
-                iRanking = await PositionAsync(connection, AllTime, day, uuid, allTimeOwn, claimedAllTime, ct),
-            },
-            today = new RankDatas.TodayRankList
-            {
-                currentDayLeaderboards = await ListAsync(connection, Today, day, todayVersion, uuid, ct),
-                iRanking = await PositionAsync(connection, Today, day, uuid, todayOwn, claimedToday, ct),
-            },
-        };
+        var allTimePosition = await PositionAsync(connection, AllTime, day, uuid, allTimeOwn, claimedAllTime, ct);
+        var todayPosition = await PositionAsync(connection, Today, day, uuid, todayOwn, claimedToday, ct);
+        return new Boards(uuid, allTimeList, allTimePosition, todayList, todayPosition);
     }
 
-    private async Task<List<Rank>> ListAsync(
-        DbConnection connection, Board board, string day, long version, string caller, CancellationToken ct)
-    {
-        var rows = await SeenOf(board).List.GetAsync(board.Key(day), version, () => TopAsync(connection, board, day, ct));
-        return rows.Select((row, index) => new Rank
+    /// <summary>Both lists as last read and the caller's positions, ready to be written (<see cref="RankReply"/>).</summary>
+    public sealed record Boards(
+        string Caller, TopList.Snapshot AllTime, string AllTimePosition, TopList.Snapshot Today, string TodayPosition);
+
+    private Task<TopList.Snapshot> ListAsync(Board board, string day) =>
+        SeenOf(board).List.GetAsync(board.Key(day), async known =>
         {
-            rank = (index + 1).ToString(CultureInfo.InvariantCulture),
-            topScore = (int)row.Score,
-            nickname = row.Nickname,
-            // Ids are the only proof of who a player is; nobody learns another's.
-            uuid = row.Uuid == caller ? row.Uuid : "",
-            country = row.Country,
-        }).ToList();
-    }
+            // Shared by every request waiting for it, so no single one's hang-up cancels it.
+            var ct = CancellationToken.None;
+            await using var connection = await _database.OpenAsync(ct);
+            var version = await connection.Command("SELECT COALESCE((SELECT version FROM boards WHERE board = @board), 0)")
+                .With("@board", board.Key(day)).ScalarLongAsync(ct);
+            // Rows are read after the version, so they are at least as new as the version they are kept under.
+            return known is not null && known.Version == version
+                ? known
+                : new TopList.Snapshot(board.Key(day), version, await TopAsync(connection, board, day, ct));
+        });
 
     private async Task<IReadOnlyList<TopList.Row>> TopAsync(DbConnection connection, Board board, string day, CancellationToken ct)
     {

@@ -58,6 +58,8 @@ internal static class ScoreCounts
         await using var scope = await database.BeginWriteAsync(ct);
         if (database.Dialect == SqlDialect.Postgres)
         {
+            // Servers starting together count one after the other: the share locks below admit each other.
+            await scope.Command("SELECT pg_advisory_xact_lock(7352004)").RunAsync(ct);
             // Other servers on the database wait with their posts until the counts are whole; a post
             // that has not yet touched its player reads the floors only after this.
             await scope.Command("LOCK TABLE players, best_scores, daily_scores IN SHARE MODE").RunAsync(ct);

@@ -3,14 +3,19 @@ using System.Text.RegularExpressions;
 
 namespace Zestrel.Server.Storage;
 
-/// <summary>Theme files under one folder: "uploads/" holds staging folders, "themes/" published ones.</summary>
+/// <summary>
+/// Theme files under one folder, which several servers may share: "uploads/" holds staging
+/// folders, each named after the server receiving it, "themes/" published ones.
+/// </summary>
 internal sealed partial class FolderFileStore : IFileStore
 {
     private readonly string _staging;
     private readonly string _published;
+    private readonly ServerInstances _instances;
 
-    public FolderFileStore(string root)
+    public FolderFileStore(string root, ServerInstances instances)
     {
+        _instances = instances;
         root = Path.GetFullPath(root);
         _staging = Path.Combine(root, "uploads");
         _published = Path.Combine(root, "themes");
@@ -21,7 +26,7 @@ internal sealed partial class FolderFileStore : IFileStore
 
     public string BeginUpload()
     {
-        var folder = RandomNumberGenerator.GetHexString(32, lowercase: true);
+        var folder = _instances.Id + "-" + RandomNumberGenerator.GetHexString(32, lowercase: true);
         Directory.CreateDirectory(Path.Combine(_staging, folder));
         return folder;
     }
@@ -47,6 +52,9 @@ internal sealed partial class FolderFileStore : IFileStore
     public void Discard(string folder) => Remove(Path.Combine(_staging, Listed(folder)));
 
     public IReadOnlyList<string> StagedFolders() => Folders(_staging);
+
+    public bool IsStagedByRunningServer(string folder) =>
+        folder.IndexOf('-', StringComparison.Ordinal) is > 0 and var dash && _instances.IsRunning(folder[..dash]);
 
     public IReadOnlyList<string> PublishedFolders() => Folders(_published);
 

@@ -31,6 +31,9 @@ internal interface IFileStore
 
     IReadOnlyList<string> StagedFolders();
 
+    /// <summary>Whether a staging folder belongs to an upload that a running server (this one or another) still receives.</summary>
+    bool IsStagedByRunningServer(string folder);
+
     IReadOnlyList<string> PublishedFolders();
 
     void DeletePublished(string folder);

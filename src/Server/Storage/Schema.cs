@@ -14,6 +14,7 @@ internal static class Schema
         new(2, ThemeFileAddresses),
         new(3, VoteTables),
         new(4, _ => Leaderboard.ScoreCounts.CreateTables),
+        new(5, SharedServerTables),
     ];
 
     public static int LatestVersion => Migrations[^1].Version;
@@ -121,6 +122,19 @@ internal static class Schema
         INSERT INTO themes (id, name, name_folded, description, creator, is_public, is_on_shelf, is_default,
                             resource_key, avatar_key, avatar_type, uploaded_at)
         VALUES ({Themes.ThemeStore.DefaultThemeId}, 'Default', 'default', '', '', 1, 1, 1, '', '', '', 0);
+        """;
+
+    // Room held for uploads being received, by the server receiving each (see ServerInstances),
+    // and the day the first-run catalogue was laid out, once per database.
+    private static string SharedServerTables(SqlDialect d) => """
+        CREATE TABLE upload_holds (
+            id TEXT PRIMARY KEY,
+            instance TEXT NOT NULL,
+            bytes BIGINT NOT NULL
+        );
+        CREATE TABLE catalogue_seeded (
+            seeded_at BIGINT NOT NULL
+        );
         """;
 
     private static string RandomToken(SqlDialect dialect) => dialect == SqlDialect.Postgres

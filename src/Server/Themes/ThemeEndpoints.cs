@@ -34,7 +34,7 @@ internal static class ThemeEndpoints
     {
         var ct = context.RequestAborted;
         RequestBody.AllowBodySize(context, limits.MaxUploadBytes);
-        using var room = await budget.ReserveAsync(Math.Min(context.Request.ContentLength ?? long.MaxValue, limits.MaxUploadBytes), ct);
+        await using var room = await budget.ReserveAsync(Math.Min(context.Request.ContentLength ?? long.MaxValue, limits.MaxUploadBytes), ct);
         await using var upload = await ThemeUpload.ReceiveAsync(context, files, limits);
         var fields = upload.Fields;
         var name = fields.Name("name", TextLimits.ThemeName);

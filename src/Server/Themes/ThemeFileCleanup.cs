@@ -5,7 +5,8 @@ namespace Zestrel.Server.Themes;
 /// <summary>
 /// Run at start, before any request: finishes uploads whose row was committed but whose files
 /// were not moved in yet, and removes what a crash left behind, staging folders of uploads
-/// that never got a row and theme folders whose row is gone.
+/// that never got a row and theme folders whose row is gone. Uploads that another server
+/// sharing the folder is still receiving are left to it.
 /// </summary>
 internal static class ThemeFileCleanup
 {
@@ -14,7 +15,7 @@ internal static class ThemeFileCleanup
         // Folders are listed before the rows are read: a folder is published only after its row
         // is committed, so every folder listed here that has a row is found to have one.
         var published = files.PublishedFolders();
-        var staged = files.StagedFolders();
+        var staged = files.StagedFolders().Where(folder => !files.IsStagedByRunningServer(folder)).ToList();
         var referenced = await store.FileFoldersAsync(ct);
         int finished = 0, removed = 0;
         foreach (var folder in staged)

@@ -71,22 +71,25 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
         {
             throw StorageFull();
         }
-        var id = await scope.Command("""
+        var id = await InsertAsync(scope, theme, ct);
+        await scope.CommitAsync(ct);
+        return id;
+    }
+
+    /// <summary>Adds a theme's row in <paramref name="scope"/>, with two new file addresses; returns its id.</summary>
+    public Task<long> InsertAsync(WriteScope scope, NewTheme theme, CancellationToken ct) => scope.Command("""
             INSERT INTO themes (name, name_folded, description, creator, is_public, is_on_shelf,
                                 resource_key, avatar_key, avatar_type, uploaded_at, public_token, owner_token, file_bytes)
             VALUES (@name, @folded, @description, @creator, @public, @shelf, @resource, @avatar, @avatarType, @at,
                     @publicToken, @ownerToken, @bytes)
             RETURNING id
             """)
-            .With("@name", theme.Name).With("@folded", Fold(theme.Name)).With("@description", theme.Description)
-            .With("@creator", theme.Creator).With("@public", theme.IsPublic ? 1 : 0).With("@shelf", theme.IsOnShelf ? 1 : 0)
-            .With("@resource", theme.ResourceKey).With("@avatar", theme.AvatarKey).With("@avatarType", theme.AvatarType)
-            .With("@at", clock.GetUtcNow().ToUnixTimeMilliseconds())
-            .With("@publicToken", NewToken()).With("@ownerToken", NewToken()).With("@bytes", theme.FileBytes)
-            .ScalarLongAsync(ct);
-        await scope.CommitAsync(ct);
-        return id;
-    }
+        .With("@name", theme.Name).With("@folded", Fold(theme.Name)).With("@description", theme.Description)
+        .With("@creator", theme.Creator).With("@public", theme.IsPublic ? 1 : 0).With("@shelf", theme.IsOnShelf ? 1 : 0)
+        .With("@resource", theme.ResourceKey).With("@avatar", theme.AvatarKey).With("@avatarType", theme.AvatarType)
+        .With("@at", clock.GetUtcNow().ToUnixTimeMilliseconds())
+        .With("@publicToken", NewToken()).With("@ownerToken", NewToken()).With("@bytes", theme.FileBytes)
+        .ScalarLongAsync(ct);
 
     /// <summary>A list as <paramref name="userId"/> sees it; <paramref name="search"/> only for <see cref="ThemeList.Search"/>.</summary>
     public async Task<List<ThemeRow>> ListAsync(ThemeList list, string userId, string? search, CancellationToken ct)
@@ -224,13 +227,6 @@ internal sealed class ThemeStore(Database database, TimeProvider clock, ThemeLim
         return await reader.ReadAsync(ct)
             ? new ThemeFiles(reader.GetString(0), reader.GetString(1), reader.GetString(2))
             : null;
-    }
-
-    /// <summary>Bytes of all stored theme files, as counted at upload.</summary>
-    public async Task<long> StoredBytesAsync(CancellationToken ct)
-    {
-        await using var connection = await database.OpenAsync(ct);
-        return await connection.Command("SELECT COALESCE(SUM(file_bytes), 0) FROM themes").ScalarLongAsync(ct);
     }
 
     /// <summary>The file store's folders that some theme's row names.</summary>

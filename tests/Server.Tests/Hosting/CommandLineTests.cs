@@ -40,6 +40,9 @@ public sealed class CommandLineTests
         { ["--storage-budget", "1.5"], "--storage-budget: 1.5 is not a whole number of megabytes from 1 to 1073741824" },
         { ["--storage-budget", "99999999999999"], "--storage-budget: 99999999999999 is not a whole number of megabytes from 1 to 1073741824" },
         { ["--storage-budget"], "--storage-budget needs a value" },
+        { ["--prune-days", "-1"], "--prune-days must be a whole number of at least 0, not \"-1\"" },
+        { ["--prune-days", "week"], "--prune-days must be a whole number of at least 0, not \"week\"" },
+        { ["--prune-days", "3", "--prune-days", "4"], "--prune-days is given twice" },
     };
 
     [Theory]
@@ -52,6 +55,17 @@ public sealed class CommandLineTests
     }
 
     private static readonly Func<string, string?> NoEnvironment = _ => null;
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--prune-days", "30" }, 30)]
+    [InlineData(new[] { "--prune-days=0" }, 0)]
+    public void Daily_rows_are_kept_for_every_day_unless_told_how_many(string[] args, int? days)
+    {
+        var run = Assert.IsType<CommandLine.Run>(CommandLine.Parse(args, NoEnvironment));
+
+        Assert.Equal(days, run.Options.Leaderboard.PruneDays);
+    }
 
     [Fact]
     public void Without_limit_switches_the_defaults_apply()

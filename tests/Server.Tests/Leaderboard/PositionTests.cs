@@ -111,10 +111,12 @@ public abstract class PositionTests(Backend backend) : IAsyncLifetime
             await PostAsync(uuid, score);
         }
         await ExpectBoardAsync(_server.Http);
-        // An operator's edit, then a second server starting: the first one's list is read again.
+        // An operator's edit, then a second server starting: the first one's list is read again
+        // once the second it may be served from memory has passed.
         await _server.ExecuteSqlAsync("UPDATE players SET nickname = 'Edited' WHERE uuid = 'p-a'");
         await using var sibling = await _server.StartSiblingAsync();
         using var siblingHttp = new HttpClient { BaseAddress = new Uri(sibling.BaseUrl) };
+        _server.Clock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal("Edited", History(await BoardsAsync(_server.Http, "p-a", 0))[0].GetProperty("nickname").GetString());
         await ExpectBoardAsync(siblingHttp);
 
@@ -122,6 +124,7 @@ public abstract class PositionTests(Backend backend) : IAsyncLifetime
         await PostAsync("p-h", 30_000, siblingHttp);
         await siblingHttp.PostFormAsync("/users/nickname", ("uuid", "p-i"), ("nickname", "Ivy")).ExpectOkAsync();
 
+        _server.Clock.Advance(TimeSpan.FromSeconds(1));
         await ExpectBoardAsync(_server.Http);
         Assert.Contains("Ivy", History(await BoardsAsync(_server.Http, "p-a", 0)).Strings("nickname"));
     }

@@ -45,6 +45,7 @@ internal sealed partial class ServerProcess : IAsyncDisposable
                 return new ServerProcess(process, match.Groups[1].Value);
             }
         }
+        await process.WaitForExitAsync();
         throw new InvalidOperationException($"the server process exited with {process.ExitCode} before serving");
     }
 

@@ -43,6 +43,9 @@ internal sealed class TestServer : IAsyncDisposable
     /// <summary>The public address given to the server; null lets it use its listening address.</summary>
     public string? PublicUrl { get; init; }
 
+    /// <summary>Whether the server lays out the first-run catalogue; off, so that lists hold only what a test uploads.</summary>
+    public bool SeedCatalogue { get; set; }
+
     public string DataDir { get; }
 
     public GameServerHost Host { get; private set; } = null!;
@@ -53,7 +56,7 @@ internal sealed class TestServer : IAsyncDisposable
     public static async Task<TestServer> StartAsync(
         Backend backend, LeaderboardSettings? leaderboard = null, ThemeLimits? themes = null,
         Action<string>? prepareDataDir = null, string? publicUrl = null, TrafficLimits? traffic = null,
-        Action<NpgsqlConnectionStringBuilder>? adjustPostgres = null)
+        Action<NpgsqlConnectionStringBuilder>? adjustPostgres = null, bool seedCatalogue = false)
     {
         string? schema = null;
         if (backend == Backend.Postgres)
@@ -65,6 +68,7 @@ internal sealed class TestServer : IAsyncDisposable
             traffic ?? new TrafficLimits(), adjustPostgres)
         {
             PublicUrl = publicUrl,
+            SeedCatalogue = seedCatalogue,
         };
         try
         {
@@ -151,6 +155,7 @@ internal sealed class TestServer : IAsyncDisposable
         LogSink = Log,
         PublicUrl = PublicUrl,
         Traffic = _traffic,
+        SeedCatalogue = SeedCatalogue,
     };
 
     /// <summary>Stops the server, leaving its data for a later <see cref="RestartAsync"/>.</summary>

@@ -53,6 +53,35 @@ public abstract class ThemeStorageTests(Backend backend) : ServerTest(backend)
     }
 
     [BackendFact]
+    public async Task A_second_server_leaves_the_first_ones_upload_alone_and_shares_its_budget()
+    {
+        var archive = ThemeUploads.Archive();
+        var body = await ThemeUploads.Form("T", "maker", archive).ReadAsByteArrayAsync();
+        var budget = FileBytes + body.Length + 100;
+        await using var server = await TestServer.StartAsync(Backend, themes: new ThemeLimits { StorageBudgetBytes = budget });
+        var slow = await StalledContent.OfAsync(ThemeUploads.Form("Slow", "maker", archive), bytes => bytes.Length / 2);
+        var sending = server.Http.PostAsync("/api/fruitSkin/", slow);
+        await slow.Stalled;
+        await WaitForAsync(() => StagedFolders(server).Length == 1);
+
+        // Its start clears what ended servers left, and nothing of a running one.
+        await using var sibling = await server.StartSiblingAsync();
+        using var siblingHttp = new HttpClient { BaseAddress = new Uri(sibling.BaseUrl) };
+        Assert.Single(StagedFolders(server));
+        Assert.Equal("the server's theme storage is full",
+            await siblingHttp.PostAsync("/api/fruitSkin/", ThemeUploads.Form("Meanwhile", "other"))
+                .ExpectRefusalAsync(HttpStatusCode.InsufficientStorage));
+
+        slow.Release();
+        var id = (await sending.ExpectOkAsync()).GetProperty("data").GetProperty("skin_id").GetString();
+        var theme = (await siblingHttp.GetOkAsync("/api/fruitSkin/fromMe?user_id=maker")).GetProperty("data")[0];
+        Assert.Equal(id, theme.GetProperty("skin_id").GetString());
+        Assert.Equal(archive, await siblingHttp.GetByteArrayAsync(theme.GetProperty("resource").GetString()));
+        // The room the first server held is given back to both.
+        await siblingHttp.UploadAsync("After", "other");
+    }
+
+    [BackendFact]
     public async Task At_start_a_committed_upload_is_moved_in_and_leftovers_are_removed()
     {
         var archive = ThemeUploads.Archive();
@@ -110,7 +139,8 @@ public abstract class ThemeStorageTests(Backend backend) : ServerTest(backend)
         Assert.Empty(StagedFolders(Server));
         var themes = (await Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=maker")).GetProperty("data");
         Assert.Equal([kept], themes.Strings("skin_id"));
-        Assert.Single(PublishedFolders(Server));
+        // The process laid out the first-run catalogue too, as a server started by hand does.
+        Assert.Equal(1 + CatalogueSeed.Count, PublishedFolders(Server).Length);
         Assert.Equal(archive, await Http.GetByteArrayAsync(themes[0].GetProperty("resource").GetString()));
         await Http.UploadAsync("After the crash", "maker");
     }

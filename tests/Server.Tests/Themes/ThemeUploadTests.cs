@@ -164,7 +164,11 @@ public abstract class ThemeUploadTests(Backend backend) : ServerTest(backend)
     {
         Assert.Empty((await server.Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=maker")).GetProperty("data").EnumerateArray());
         Assert.Empty((await server.Http.GetOkAsync("/api/fruitSkin/fromMe?user_id=m")).GetProperty("data").EnumerateArray());
-        Assert.Empty(Directory.EnumerateFiles(Path.Combine(server.DataDir, "files"), "*", SearchOption.AllDirectories));
+        // The server's own lock under files/instances is no theme file.
+        foreach (var folder in new[] { "uploads", "themes" })
+        {
+            Assert.Empty(Directory.EnumerateFiles(Path.Combine(server.DataDir, "files", folder), "*", SearchOption.AllDirectories));
+        }
     }
 
     private static MultipartFormDataContent Without(MultipartFormDataContent form, string field) =>
