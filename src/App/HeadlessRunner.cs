@@ -57,7 +57,7 @@ public static class HeadlessRunner
         GameStatics.Reset();
         if (mode == BotMode.Magic)
             PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
-        var first = mode == BotMode.Magic ? HomeScene.Name : Boot.PlayersFirstScene;
+        var first = mode == BotMode.Magic ? HomeScene.Name : GameScene.Name;
         return Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first }), games, seed, mode);
     }
 

@@ -4,6 +4,7 @@ using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Storage;
+using Zestrel.Merge;
 using Zestrel.Platform;
 using Zestrel.Server.Hosting;
 using Zestrel.Shell;
@@ -40,11 +41,11 @@ public static class Program
 
         if (options.Language is { } language) Utils.UiCulture = () => language;
 
-        if (options.Headless)
+        if (options.Headless && options.Bot != null)
         {
             // The bot's games are measurements: they neither read nor change the player's data (the run starts
             // from a fresh in-memory store and no server).
-            var (games, seed, mode) = (options.Bot!.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
+            var (games, seed, mode) = (options.Bot.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
             return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode), Console.Out, Console.Error);
         }
 
@@ -71,14 +72,22 @@ public static class Program
         if (store.LoadWarning != null) Console.Error.WriteLine($"zestrel: {store.LoadWarning}");
         SettingsStore.Current = store;
 
-        if (!GameWindow.HasDisplay())
+        if (!options.Headless && !GameWindow.HasDisplay())
         {
             Console.Error.WriteLine("zestrel: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or use --headless --bot N.");
             return 1;
         }
 
-        await using var server = await StartServer(options, dataDir);
-        return RunWindow(options);
+        // The server starts beside the launch page, never before it: requests wait for its address as routines.
+        var server = StartServer(options, dataDir);
+        try
+        {
+            return options.Headless ? SceneRun.Print(options, Console.Out) : RunWindow(options);
+        }
+        finally
+        {
+            if (await server is { } host) await host.DisposeAsync();
+        }
     }
 
     /// <summary>The data folder, held for the life of the process; null when another copy holds it.</summary>
@@ -113,48 +122,51 @@ public static class Program
         window.Run(loop, () => !notice.IsDone && shown.Elapsed < AlreadyRunningNotice.ShowFor);
     }
 
-    /// <summary>The bundled server, unless the player named one or asked for none.</summary>
-    private static async Task<GameServerHost?> StartServer(CommandLine options, string dataDir)
+    /// <summary>
+    /// The bundled server, unless the player named one or asked for none, started on another thread: the task
+    /// ends with the running server, or with null when there is none.
+    /// </summary>
+    private static Task<GameServerHost?> StartServer(CommandLine options, string dataDir)
     {
-        if (options.Offline)
+        if (options.Offline || options.Server != null)
         {
-            Constants.SERVER_URL = "";
-            return null;
+            Constants.SERVER_URL = options.Server ?? "";
+            return Task.FromResult<GameServerHost?>(null);
         }
-        if (options.Server != null)
-        {
-            Constants.SERVER_URL = options.Server;
-            return null;
-        }
+        var server = Task.Run(() => StartBundledServer(dataDir));
+        ServerAddress.StartingAt(server.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result?.BaseUrl ?? "" : "", TaskScheduler.Default));
+        return server;
+    }
+
+    private static async Task<GameServerHost?> StartBundledServer(string dataDir)
+    {
         try
         {
-            var host = await GameServerHost.StartAsync(Path.Combine(dataDir, "server"));
-            Constants.SERVER_URL = host.BaseUrl;
-            return host;
+            return await GameServerHost.StartAsync(Path.Combine(dataDir, "server"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
                                       or System.Data.Common.DbException)
         {
             // The game is fully playable without its services; the leaderboard and themes report the failure.
             Console.Error.WriteLine($"zestrel: the game server could not start, playing offline: {e.Message}");
-            Constants.SERVER_URL = "";
             return null;
         }
     }
 
     private static int RunWindow(CommandLine options)
     {
-        if (!Boot.SceneNames.Contains(options.Scene))
+        var screenshot = options.Screenshot != null;
+        var scene = screenshot ? options.Scene ?? GameScene.Name : LaunchScene.Name;
+        if (!Boot.SceneNames.Contains(scene))
         {
-            Console.Error.WriteLine($"zestrel: no scene named '{options.Scene}'; scenes: {string.Join(", ", Boot.SceneNames)}.");
+            Console.Error.WriteLine($"zestrel: no scene named '{scene}'; scenes: {string.Join(", ", Boot.SceneNames)}.");
             return 2;
         }
         using var window = OpenWindow();
-        var screenshot = options.Screenshot != null;
         var loop = Boot.Start(new BootOptions
         {
             Seed = options.EffectiveSeed,
-            FirstScene = options.Scene,
+            FirstScene = scene,
             Plugin = toast => new DesktopNativePlugin(toast, () => window.ClipboardText, text => window.ClipboardText = text),
         });
         window.Attach(loop);

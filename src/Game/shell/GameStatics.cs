@@ -28,6 +28,7 @@ public static class GameStatics
         Constants.SERVER_URL = "";
         Constants.ShareUrl = "";
         Constants.GET_IP_URL = "";
+        ServerAddress.Reset();
         NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
         GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
         GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;
@@ -40,6 +41,8 @@ public static class GameStatics
         FirebaseEvent.Sink = null;
         NativeHelper.instance = new NativeHelper(null);
         AdsMgr.instance = new AdsMgr(new NoRewardedAds());
+        OpeningAds.Source = new NoOpeningAd();
+        OpeningAds.OpenState = true;
 
         // Switches and modes.
         Tools.SwitchOff();
