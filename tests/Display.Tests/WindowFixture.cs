@@ -31,7 +31,7 @@ public sealed class WindowFixture : IDisposable
     {
         GameStatics.Reset();
         Raylib.SetWindowSize(Program.WindowWidth, Program.WindowHeight);
-        var loop = Boot.Start(new BootOptions { Seed = seed });
+        var loop = Boot.Start(new BootOptions { Seed = seed, FirstScene = GameScene.Name });
         Window.Attach(loop);
         loop.InputSource = new Engine.Input.ManualInput();
         return loop;

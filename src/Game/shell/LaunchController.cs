@@ -47,9 +47,12 @@ public sealed class LaunchController : Component
         _ => "Loading",
     };
 
-    /// <summary>The line under the bar at <paramref name="share"/> of it; not capped, so the last frame may pass 100.</summary>
-    public static string ProgressText(string word, float share) =>
-        share < 0 ? word + "....0" : string.Format(CultureInfo.InvariantCulture, "{0}....{1}", word, (int)(share * 100));
+    /// <summary>
+    /// The line under the bar <paramref name="elapsed"/> ms into <paramref name="holdSeconds"/>: the whole percent,
+    /// counted in whole numbers so that 1,710 ms of 3 s reads 57; not capped, so the last frame may pass 100.
+    /// </summary>
+    public static string ProgressText(string word, long elapsed, int holdSeconds) =>
+        elapsed < 0 ? word + "....0" : string.Format(CultureInfo.InvariantCulture, "{0}....{1}", word, elapsed * 100 / (holdSeconds * 1000L));
 
     protected override void Start()
     {
@@ -101,16 +104,16 @@ public sealed class LaunchController : Component
     {
         if (!new_launch || !startUpdateProgress || !loadingState) return;
         var word = LoadingWord(StringController.instance?.GetLanguage() ?? StringController.EN);
-        var a = (Utils.GetGameTime() - time) / (holdTime * 1000f);
+        var elapsed = Utils.GetGameTime() - time;
+        var a = elapsed / (holdTime * 1000f);
+        SetHint(ProgressText(word, elapsed, holdTime));
         if (a < 0)
         {
             PlaceIcon(start_x);
-            SetHint(ProgressText(word, a));
             return;
         }
         if (progress != null) progress.FillAmount = a;
         PlaceIcon(start_x + a * (end_x - start_x));
-        SetHint(ProgressText(word, a));
         if (watermelon != null) watermelon.Rotation += SpinSpeed * Time.DeltaTime;
         if (a >= AdCheckAt && OpenInit)
         {
