@@ -6,7 +6,6 @@ using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Storage;
 using Zestrel.Merge;
 using Zestrel.Platform;
-using Zestrel.Server.Hosting;
 using Zestrel.Shell;
 
 namespace Zestrel.App;
@@ -78,16 +77,14 @@ public static class Program
             return 1;
         }
 
-        // The server starts beside the launch page, never before it: requests wait for its address as routines.
-        var server = StartServer(options, dataDir);
-        try
+        // Requests wait for the bundled server's address from here on; it starts once the first frame is up.
+        await using var server = new BackgroundServer(options, dataDir);
+        if (options.Headless)
         {
-            return options.Headless ? SceneRun.Print(options, Console.Out) : RunWindow(options);
+            server.Start();
+            return SceneRun.Print(options, Console.Out);
         }
-        finally
-        {
-            if (await server is { } host) await host.DisposeAsync();
-        }
+        return RunWindow(options, server);
     }
 
     /// <summary>The data folder, held for the life of the process; null when another copy holds it.</summary>
@@ -122,38 +119,7 @@ public static class Program
         window.Run(loop, () => !notice.IsDone && shown.Elapsed < AlreadyRunningNotice.ShowFor);
     }
 
-    /// <summary>
-    /// The bundled server, unless the player named one or asked for none, started on another thread: the task
-    /// ends with the running server, or with null when there is none.
-    /// </summary>
-    private static Task<GameServerHost?> StartServer(CommandLine options, string dataDir)
-    {
-        if (options.Offline || options.Server != null)
-        {
-            Constants.SERVER_URL = options.Server ?? "";
-            return Task.FromResult<GameServerHost?>(null);
-        }
-        var server = Task.Run(() => StartBundledServer(dataDir));
-        ServerAddress.StartingAt(server.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result?.BaseUrl ?? "" : "", TaskScheduler.Default));
-        return server;
-    }
-
-    private static async Task<GameServerHost?> StartBundledServer(string dataDir)
-    {
-        try
-        {
-            return await GameServerHost.StartAsync(Path.Combine(dataDir, "server"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
-                                      or System.Data.Common.DbException)
-        {
-            // The game is fully playable without its services; the leaderboard and themes report the failure.
-            Console.Error.WriteLine($"zestrel: the game server could not start, playing offline: {e.Message}");
-            return null;
-        }
-    }
-
-    private static int RunWindow(CommandLine options)
+    private static int RunWindow(CommandLine options, BackgroundServer server)
     {
         var screenshot = options.Screenshot != null;
         var scene = screenshot ? options.Scene ?? GameScene.Name : LaunchScene.Name;
@@ -170,6 +136,12 @@ public static class Program
             Plugin = toast => new DesktopNativePlugin(toast, () => window.ClipboardText, text => window.ClipboardText = text),
         });
         window.Attach(loop);
+        loop.FrameEnded += StartServer;
+        void StartServer()
+        {
+            loop.FrameEnded -= StartServer;
+            server.Start();
+        }
         if (options.Bot != null) loop.InputSource = new BotPlayer(loop, GameRandom.Robot(0));
 
         if (!screenshot)
