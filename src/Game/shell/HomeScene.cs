@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestrel.Engine;
+using Zestrel.Engine.Animation;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
@@ -44,6 +45,7 @@ public static class HomeScene
             {
                 controller.Lock = badges.Image("Lock", Icon("lock"), 96, 96).SceneObject;
                 controller.Hand = badges.Image("Hand", Icon("hand"), 96, 96).SceneObject;
+                controller.Hand.AddComponent<Animator>().AddState(Tap).Play(Tap.Name);
             });
             Mode(modes, controller, HomeController.BattleButton, BattleKey, "battle", skin.Palette.Tertiary, controller.OnBattleMode);
         }, spacing: 40, align: Align.Center).FitContent()
@@ -62,6 +64,10 @@ public static class HomeScene
         }, spacing: 24, align: Align.Start).FitContent(width: true)
             .Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(0, 0), new Vector2(0.5f, 1));
     }
+
+    /// <summary>The pointer's tap on the magic button: a short press and back, over and over.</summary>
+    private static readonly AnimationClip Tap = new("tap", true,
+        new AnimationTrack(TrackProperty.Scale, [new(0, new Vector2(1)), new(0.5f, new Vector2(1)), new(0.65f, new Vector2(0.82f)), new(0.9f, new Vector2(1))]));
 
     private static ImageStyle Icon(string stem) => ImageStyle.Picture(Texture.FromAsset($"pictures/menu_{stem}.png"));
 
