@@ -32,7 +32,7 @@ public static class GameBenchmark
 
     private static void StepCost(int n, int seed, int steps, int rounds)
     {
-        var loop = Boot.Start(new BootOptions { Seed = seed });
+        var loop = Boot.Start(new BootOptions { Seed = seed, FirstScene = GameScene.Name });
         RaiseWalls();
         Fill(n);
         // The fruits grow in, fall and settle; the dealt fruit waits at the top, as no finger comes.

@@ -13,6 +13,7 @@ public static class Program
         ["events"] = args => { EventsBenchmark.Run(args); return Task.CompletedTask; },
         ["server"] = ServerBenchmark.RunAsync,
         ["uploads"] = UploadBenchmark.RunAsync,
+        ["startup"] = args => { StartupBenchmark.Run(args); return Task.CompletedTask; },
     };
 
     public static async Task<int> Main(string[] args)

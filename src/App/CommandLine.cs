@@ -14,7 +14,10 @@ public sealed record CommandLine
     /// <summary>The bot's mode; only for a headless run, which plays with a profile of its own.</summary>
     public BotMode? Mode { get; init; }
     public string? Screenshot { get; init; }
-    public string Scene { get; init; } = GameScene.Name;
+    /// <summary>The scene to render for <see cref="Screenshot"/>; null renders the game scene.</summary>
+    public string? Scene { get; init; }
+    /// <summary>Game seconds a headless start runs without input before it tells where it is.</summary>
+    public float? RunSeconds { get; init; }
     public float Seconds { get; init; } = 3f;
     public string? Server { get; init; }
     public bool Offline { get; init; }
@@ -47,10 +50,13 @@ public sealed record CommandLine
           --offline            start no game server and make no requests to one
           --lang en|pt|es|jp   play in English, Portuguese, Spanish or Japanese (default: the
                                system's language, from LC_ALL, LC_MESSAGES or LANG)
-          --headless           run without a window (needs --bot); the player's data and the
-                               server are left alone
+          --headless           run without a window, with --bot N or --run-seconds S
+          --run-seconds S      with --headless: start as a player would (the launch page, the
+                               player's data from --data-dir), run S game seconds without input
+                               and print {"scene": ..., "dialog": ...} as one JSON line
           --bot N              play N games with the built-in player, through the screens; with
-                               --headless print one JSON summary line and exit
+                               --headless print one JSON summary line and exit (the player's
+                               data and the server are left alone)
           --mode classic|magic the mode the bot plays with --headless (default classic)
           --seed S             seed of every random draw, so runs repeat exactly (default: 1 with
                                --bot, a fresh one for every session of play)
@@ -60,7 +66,8 @@ public sealed record CommandLine
           --ip-url URL         the IP geolocation request of the window's game, its key
                                included; without one the country comes from the system's locale
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
-          --scene NAME         the scene to render for --screenshot (default Game)
+          --scene NAME         the scene to render for --screenshot: Launch, Home, Game or
+                               GameOver (default Game)
           --seconds S          game seconds before the screenshot (default 3)
 
         Keys: F11 full screen, Esc back.
@@ -97,6 +104,7 @@ public sealed record CommandLine
                 "--screenshot" => result with { Screenshot = Value() },
                 "--scene" => result with { Scene = Value() },
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
+                "--run-seconds" => result with { RunSeconds = ParseSeconds(Value(), arg) },
                 "--server" => result with { Server = ParseUrl(Value(), arg) },
                 "--offline" => result with { Offline = true },
                 "--ip-url" => result with { IpUrl = ParseUrl(Value(), arg) },
@@ -105,8 +113,14 @@ public sealed record CommandLine
                 _ => throw new FormatException($"Unknown switch '{arg}'."),
             };
         }
-        if (result.Headless && result.Bot == null && !result.Help)
-            throw new FormatException("--headless needs --bot N: without a window there is nothing else to run.");
+        if (result.Headless && result.Bot == null && result.RunSeconds == null && !result.Help)
+            throw new FormatException("--headless needs --bot N or --run-seconds S: without a window there is nothing else to run.");
+        if (result.Bot != null && result.RunSeconds != null)
+            throw new FormatException("--run-seconds runs the game as a player starts it, without the bot: leave out --bot.");
+        if (result.RunSeconds != null && !result.Headless)
+            throw new FormatException("--run-seconds is for a run without a window: use it with --headless.");
+        if (result.Scene != null && result.Screenshot == null)
+            throw new FormatException("--scene names the scene for --screenshot; a session of play starts at the launch page.");
         if (result.Headless && result.Screenshot != null)
             throw new FormatException("--screenshot needs a window; leave out --headless.");
         if (result.Mode != null && !result.Headless)

@@ -67,7 +67,7 @@ public static class HeadlessRunner
         AnalyticsServices.Events = counts;
         if (mode == BotMode.Magic)
             PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
-        var first = mode == BotMode.Magic ? HomeScene.Name : Boot.PlayersFirstScene;
+        var first = mode == BotMode.Magic ? HomeScene.Name : GameScene.Name;
         var report = Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first }), games, seed, mode);
         log?.Flush();
         return report;

@@ -5,8 +5,8 @@ using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Storage;
+using Zestrel.Merge;
 using Zestrel.Platform;
-using Zestrel.Server.Hosting;
 using Zestrel.Shell;
 
 namespace Zestrel.App;
@@ -41,11 +41,11 @@ public static class Program
 
         if (options.Language is { } language) Utils.UiCulture = () => language;
 
-        if (options.Headless)
+        if (options.Headless && options.Bot != null)
         {
             // The bot's games are measurements: they neither read nor change the player's data (the run starts
             // from a fresh in-memory store and no server).
-            var (games, seed, mode) = (options.Bot!.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
+            var (games, seed, mode) = (options.Bot.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
             return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode, options.EventsLog), Console.Out, Console.Error);
         }
 
@@ -77,14 +77,20 @@ public static class Program
         if (events != null) AnalyticsServices.Events = events;
         AnalyticsServices.RemoteValues = new FileRemoteValues(Path.Combine(dataDir, "remote_values.json"));
 
-        if (!GameWindow.HasDisplay())
+        if (!options.Headless && !GameWindow.HasDisplay())
         {
             Console.Error.WriteLine("zestrel: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or use --headless --bot N.");
             return 1;
         }
 
-        await using var server = await StartServer(options, dataDir);
-        return RunWindow(options);
+        // Requests wait for the bundled server's address from here on; it starts once the first frame is up.
+        await using var server = new BackgroundServer(options, dataDir);
+        if (options.Headless)
+        {
+            server.Start();
+            return SceneRun.Print(options, Console.Out);
+        }
+        return RunWindow(options, server);
     }
 
     /// <summary>The data folder, held for the life of the process; null when another copy holds it.</summary>
@@ -119,51 +125,29 @@ public static class Program
         window.Run(loop, () => !notice.IsDone && shown.Elapsed < AlreadyRunningNotice.ShowFor);
     }
 
-    /// <summary>The bundled server, unless the player named one or asked for none.</summary>
-    private static async Task<GameServerHost?> StartServer(CommandLine options, string dataDir)
+    private static int RunWindow(CommandLine options, BackgroundServer server)
     {
-        if (options.Offline)
+        var screenshot = options.Screenshot != null;
+        var scene = screenshot ? options.Scene ?? GameScene.Name : LaunchScene.Name;
+        if (!Boot.SceneNames.Contains(scene))
         {
-            Constants.SERVER_URL = "";
-            return null;
-        }
-        if (options.Server != null)
-        {
-            Constants.SERVER_URL = options.Server;
-            return null;
-        }
-        try
-        {
-            var host = await GameServerHost.StartAsync(Path.Combine(dataDir, "server"));
-            Constants.SERVER_URL = host.BaseUrl;
-            return host;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
-                                      or System.Data.Common.DbException)
-        {
-            // The game is fully playable without its services; the leaderboard and themes report the failure.
-            Console.Error.WriteLine($"zestrel: the game server could not start, playing offline: {e.Message}");
-            Constants.SERVER_URL = "";
-            return null;
-        }
-    }
-
-    private static int RunWindow(CommandLine options)
-    {
-        if (!Boot.SceneNames.Contains(options.Scene))
-        {
-            Console.Error.WriteLine($"zestrel: no scene named '{options.Scene}'; scenes: {string.Join(", ", Boot.SceneNames)}.");
+            Console.Error.WriteLine($"zestrel: no scene named '{scene}'; scenes: {string.Join(", ", Boot.SceneNames)}.");
             return 2;
         }
         using var window = OpenWindow();
-        var screenshot = options.Screenshot != null;
         var loop = Boot.Start(new BootOptions
         {
             Seed = options.EffectiveSeed,
-            FirstScene = options.Scene,
+            FirstScene = scene,
             Plugin = toast => new DesktopNativePlugin(toast, () => window.ClipboardText, text => window.ClipboardText = text),
         });
         window.Attach(loop);
+        loop.FrameEnded += StartServer;
+        void StartServer()
+        {
+            loop.FrameEnded -= StartServer;
+            server.Start();
+        }
         if (options.Bot != null) loop.InputSource = new BotPlayer(loop, GameRandom.Robot(0));
 
         if (!screenshot)

@@ -99,7 +99,7 @@ public sealed class HeadlessRunnerTests
     public void A_game_that_cannot_go_on_is_one_error_line_naming_the_game_and_the_seed()
     {
         GameStatics.Reset();
-        var loop = Boot.Start(new BootOptions { Seed = 5 });
+        var loop = Boot.Start(new BootOptions { Seed = 5, FirstScene = GameScene.Name });
         // Once the first game has a final score no fruit can be dealt any more, so the second one neither goes on nor ends.
         var templates = ConfigController.instance!.fruits;
         var profile = PlayerInfoController.instance!;

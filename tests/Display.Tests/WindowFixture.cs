@@ -26,12 +26,12 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Where the screenshots stay after the run, to be looked at.</summary>
     public string ShotsFolder { get; }
 
-    /// <summary>A fresh game in the window, driven by a hand-held pointer.</summary>
-    public GameLoop StartGame(int seed = 7)
+    /// <summary>A fresh game in the window on <paramref name="scene"/> (none: only the managers), driven by a hand-held pointer.</summary>
+    public GameLoop StartGame(int seed = 7, string? scene = GameScene.Name)
     {
         GameStatics.Reset();
         Raylib.SetWindowSize(Program.WindowWidth, Program.WindowHeight);
-        var loop = Boot.Start(new BootOptions { Seed = seed });
+        var loop = Boot.Start(new BootOptions { Seed = seed, FirstScene = scene });
         Window.Attach(loop);
         loop.InputSource = new Engine.Input.ManualInput();
         return loop;

@@ -42,6 +42,8 @@ public static class Catalogue
         yield return new Picture("toggle_on.png", Switch.Width, Switch.Height, Switch.DrawOn);
         yield return new Picture("toggle_off.png", Switch.Width, Switch.Height, Switch.DrawOff);
         yield return new Picture("icon.png", Icon.Size, Icon.Size, Icon.Draw);
+        foreach (var (stem, draw) in MenuGlyphs)
+            yield return new Picture($"menu_{stem}.png", MenuIcons.Size, MenuIcons.Size, draw);
 
         yield return Prop("prop_hammer.png", PropIcons.Hammer);
         yield return Prop("prop_lucky_boom.png", PropIcons.LuckyBoom);
@@ -62,6 +64,13 @@ public static class Catalogue
     static readonly (string stem, Action<SKCanvas, int> draw)[] Demonstrations =
     [
         ("prop_hammer", Demos.Hammer), ("prop_lucky_boom", Demos.LuckyBoom), ("prop_kiwi_rain", Demos.KiwiRain), ("prop_revive", Demos.Revive),
+    ];
+
+    static readonly (string stem, Action<SKCanvas> draw)[] MenuGlyphs =
+    [
+        ("classic", MenuIcons.Classic), ("magic", MenuIcons.Magic), ("battle", MenuIcons.Battle), ("lottery", MenuIcons.Lottery),
+        ("share", MenuIcons.Share), ("rank", MenuIcons.Rank), ("settings", MenuIcons.Settings), ("themes", MenuIcons.Themes),
+        ("lock", MenuIcons.Lock), ("hand", MenuIcons.Hand),
     ];
 
     static Picture Prop(string name, Action<SKCanvas> draw) => new(name, PropIcons.Size, PropIcons.Size, draw);

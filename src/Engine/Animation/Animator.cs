@@ -104,7 +104,13 @@ public sealed class Animator : Component
         if (_time >= length - Tweens.Tween.TimeTolerance)
         {
             if (_current.Loop && length > 0) _time %= length;
-            else if (_next.TryGetValue(_current.Name, out var next) && _states.TryGetValue(next, out var clip)) Enter(clip);
+            else if (_next.TryGetValue(_current.Name, out var next) && _states.TryGetValue(next, out var clip))
+            {
+                // The clip's last pose first: a next state without tracks (a rest) holds whatever was applied.
+                _time = length;
+                Apply();
+                Enter(clip);
+            }
             else
             {
                 _time = length;

@@ -127,7 +127,11 @@ public sealed class GameLoop
         TickRoutines(endOfFrame: true);
         Scenes.ApplyPendingLoad();
         Compact();
+        FrameEnded?.Invoke();
     }
+
+    /// <summary>Raised at the end of every frame that ran (not one suspended), after it was drawn.</summary>
+    public event Action? FrameEnded;
 
     private void Draw()
     {

@@ -12,6 +12,7 @@ public sealed class RaylibBackend : IDrawBackend
     private readonly Stack<RectF> _clips = new();
     private readonly List<Texture> _loaded = new();
     private Font? _defaultFont;
+    private PointerCursor _cursor;
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -40,6 +41,13 @@ public sealed class RaylibBackend : IDrawBackend
             return true;
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    public void SetCursor(PointerCursor cursor)
+    {
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Raylib.SetMouseCursor(cursor == PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     public bool Prepare(Texture texture)

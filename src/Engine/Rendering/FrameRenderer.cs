@@ -24,6 +24,7 @@ public sealed class FrameRenderer(IDrawBackend backend)
         if (camera != null) DrawWorld(loop, camera);
         DrawUI(loop);
         Backend.PopClip();
+        Backend.SetCursor(loop.UI.HoveredButton != null ? PointerCursor.Hand : PointerCursor.Default);
         Backend.EndFrame();
     }
 
@@ -120,7 +121,7 @@ public sealed class FrameRenderer(IDrawBackend backend)
         }
         var (part, share) = ImageFill.Bar(dest, image.FillMethod == FillMethod.Radial ? FillMethod.Horizontal : image.FillMethod, image.FillOrigin, fill);
         if (tex != null)
-            Backend.DrawTexture(tex, new RectF(share.X * tex.Width, share.Y * tex.Height, share.Width * tex.Width, share.Height * tex.Height), part, 0, color);
+            Backend.DrawTexture(tex, new RectF(share.X * tex.Width, share.Y * tex.Height, share.Width * tex.Width, share.Height * tex.Height), part, fill < 1 ? 0 : image.Rotation, color);
         else if (image.Circle)
         {
             // The bar's part of the whole disc: a level in a round gauge.

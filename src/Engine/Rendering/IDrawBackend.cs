@@ -29,6 +29,8 @@ public interface IDrawBackend : ITextMetrics
     bool Prepare(Texture texture);
     void PushClip(RectF rect);
     void PopClip();
+    /// <summary>Shows the pointer's shape over the window; called every frame, so a backend acts only on a change.</summary>
+    void SetCursor(PointerCursor cursor) { }
     /// <summary>Announces the UI element whose picture and text the next calls draw, with its box in window pixels.</summary>
     void BeginElement(string name, RectF box) { }
     /// <summary>
@@ -37,6 +39,9 @@ public interface IDrawBackend : ITextMetrics
     /// </summary>
     bool ExportRegion(RectF region, string path) => false;
 }
+
+/// <summary>The pointer's shape: the arrow, or the hand over something that can be pressed.</summary>
+public enum PointerCursor { Default, Hand }
 
 /// <summary>A rectangle: position of the top-left corner and size.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)

@@ -14,6 +14,8 @@ public sealed record DrawCall(DrawKind Kind, RectF Bounds, Color Color, RectF? C
     public string? Texture { get; init; }
     public string? Text { get; init; }
     public float Size { get; init; }
+    /// <summary>Degrees clockwise of a texture drawn turned.</summary>
+    public float Rotation { get; init; }
     /// <summary>The part of a texture drawn, in texture pixels.</summary>
     public RectF? Source { get; init; }
     /// <summary>A fan's points in window pixels, the centre first.</summary>
@@ -56,7 +58,12 @@ public sealed class RecordingBackend : IDrawBackend
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, float rotation, Color tint) =>
-        _calls.Add(new DrawCall(DrawKind.Texture, dest, tint, Clip, _element, _elementBox) { Texture = texture.Key, Source = source });
+        _calls.Add(new DrawCall(DrawKind.Texture, dest, tint, Clip, _element, _elementBox) { Texture = texture.Key, Source = source, Rotation = rotation });
+
+    /// <summary>The pointer's shape the last frame asked for.</summary>
+    public PointerCursor Cursor { get; private set; }
+
+    public void SetCursor(PointerCursor cursor) => Cursor = cursor;
 
     public void DrawRectangle(RectF rect, Color color, float cornerRadius = 0, float rotation = 0) => Add(DrawKind.Rectangle, rect, color);
 

@@ -6,12 +6,15 @@ namespace Zestrel.Engine.UI;
 public sealed class UIButton : Component
 {
     private Vector3 _restScale = Vector3.One;
+    private Rendering.Color _restColor;
     private bool _pressed;
 
     public event Action? OnClick;
     public bool Interactable { get; set; } = true;
     /// <summary>Scale while held, as press feedback.</summary>
     public float PressedScale { get; set; } = 0.94f;
+    /// <summary>Factor on the colour of the button's own picture while held (1 leaves it as it is).</summary>
+    public float PressedBrightness { get; set; } = 1f;
 
     internal void Press()
     {
@@ -19,7 +22,15 @@ public sealed class UIButton : Component
         _pressed = true;
         _restScale = Transform.LocalScale;
         Transform.LocalScale = _restScale * PressedScale;
+        if (SceneObject.GetComponent<UIImage>() is { } image)
+        {
+            _restColor = image.Color;
+            var c = image.Color;
+            image.Color = new Rendering.Color(Darken(c.R), Darken(c.G), Darken(c.B), c.A);
+        }
     }
+
+    private byte Darken(byte channel) => (byte)Math.Clamp(channel * PressedBrightness, 0, 255);
 
     /// <summary>Ends a press and puts the resting scale back; false when the button was not pressed.</summary>
     internal bool EndPress()
@@ -27,6 +38,7 @@ public sealed class UIButton : Component
         if (!_pressed) return false;
         _pressed = false;
         Transform.LocalScale = _restScale;
+        if (SceneObject.GetComponent<UIImage>() is { } image) image.Color = _restColor;
         return true;
     }
 

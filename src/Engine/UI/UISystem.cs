@@ -12,6 +12,7 @@ public sealed class UISystem
 {
     private readonly GameLoop _loop;
     private UIButton? _pressedButton;
+    private UIButton? _hovered;
     private UIInputField? _focused;
     private readonly List<UIRect> _order = new();
     // Live canvases in creation order, so a frame need not look through every object for them.
@@ -33,6 +34,13 @@ public sealed class UISystem
     }
 
     public bool PointerOverUI { get; private set; }
+
+    /// <summary>The button that a press would take now: interactable and under the pointer; null otherwise.</summary>
+    public UIButton? HoveredButton
+    {
+        get => _hovered is { IsActiveAndEnabled: true, Interactable: true } ? _hovered : null;
+        private set => _hovered = value;
+    }
 
     /// <summary>The text field that has the keyboard, if any; one at a time, and none once it is gone or hidden.</summary>
     public UIInputField? FocusedField
@@ -140,6 +148,7 @@ public sealed class UISystem
         var reference = _loop.Viewport.WindowToReference(input.PointerPosition);
         var hit = HitTest(reference);
         PointerOverUI = hit != null;
+        HoveredButton = ButtonOf(hit);
         if (input.PointerPressed)
         {
             _pressedButton = ButtonOf(hit);

@@ -76,9 +76,10 @@ public readonly struct UiBuilder(SceneObject parent)
 
     /// <summary>
     /// A button drawn with <paramref name="look"/>, <paramref name="height"/> tall and as wide as its content
-    /// (at least <paramref name="minWidth"/>), which <paramref name="content"/> builds in a row.
+    /// (at least <paramref name="minWidth"/>), which <paramref name="content"/> builds in a row; without
+    /// <paramref name="onClick"/> a component of the button's object listens to it.
     /// </summary>
-    public UIButton Button(string name, ImageStyle look, Action onClick, float height, float minWidth, Insets padding, Action<UiBuilder> content)
+    public UIButton Button(string name, ImageStyle look, Action? onClick, float height, float minWidth, Insets padding, Action<UiBuilder> content)
     {
         var rect = Row(name, content, padding: padding);
         rect.SceneObject.RequireComponent<StackLayout>().MainAlignment = Align.Center;
@@ -87,7 +88,7 @@ public readonly struct UiBuilder(SceneObject parent)
         element.MinWidth = minWidth;
         look.ApplyTo(rect.SceneObject.AddComponent<UIImage>());
         var button = rect.SceneObject.AddComponent<UIButton>();
-        button.OnClick += onClick;
+        if (onClick != null) button.OnClick += onClick;
         return button;
     }
 

@@ -147,7 +147,7 @@ public sealed class BuyDialog : Dialog
         _ads.OnAdLoaded -= OnAdLoaded;
         _ads.OnAdLoaded += OnAdLoaded;
         _ads.LoadReward(type);
-        loading?.StartAnim();
+        loading?.StartLoading();
         StopRoutine(AdFallbackRoutine);
         StartRoutine(AdFallbackRoutine, AdFallback(_ads));
     }

@@ -8,11 +8,9 @@ namespace Zestrel.Merge;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>Makes the holders on one object that outlives every scene of <paramref name="loop"/>.</summary>
-    public static ConfigController CreateHolders(GameLoop loop)
+    /// <summary>The one object of the holders, made once at start and kept through every scene load.</summary>
+    public static Template Holders { get; } = new("Config", holder =>
     {
-        var holder = new SceneObject("Config", loop.Scenes.Active);
-        loop.Scenes.DontDestroyOnLoad(holder);
         var config = holder.AddComponent<ConfigController>();
         config.fruits = FruitTemplates.CreateLevels();
         config.boom_fruit = FruitTemplates.CreateBomb();
@@ -23,6 +21,5 @@ public static class GameSetup
         holder.AddComponent<StringController>();
         holder.AddComponent<SoundController>();
         holder.AddComponent<MusicController>();
-        return config;
-    }
+    });
 }

@@ -231,7 +231,7 @@ public sealed class PropController : InstanceComponent<PropController>
         if (ads.ShowReward(local)) return;
         ads.OnAdLoaded += OnAdLoaded;
         ads.LoadReward(local);
-        Loading?.StartAnim();
+        Loading?.StartLoading();
         StopRoutine(AdFallbackRoutine);
         StartRoutine(AdFallbackRoutine, AdFallback(ads));
     }

@@ -11,10 +11,10 @@ public sealed record BootOptions
     public int Seed { get; init; } = GameRandom.DefaultSeed;
 
     /// <summary>
-    /// The scene loaded at start: <see cref="Boot.PlayersFirstScene"/> by default; null leaves the loop on its
-    /// empty scene with the managers in place.
+    /// The scene loaded at start: the launch page by default, which goes on as a player's start does; null
+    /// leaves the loop on its empty scene with the managers in place.
     /// </summary>
-    public string? FirstScene { get; init; } = Boot.PlayersFirstScene;
+    public string? FirstScene { get; init; } = LaunchScene.Name;
 
     /// <summary>Makes the helper plug-in from the toast overlay's show operation; without it the game has no plug-in.</summary>
     public Func<Action<string>, INativePlugin>? Plugin { get; init; }
@@ -23,19 +23,18 @@ public sealed record BootOptions
 /// <summary>
 /// The one start-up of the game, for the app, the tests and the benchmarks alike: a loop with every scene
 /// registered with its physics world, the random streams seeded, the game clock tied to the loop, the
-/// long-lived managers on surviving objects, and the first scene loaded.
+/// long-lived managers on surviving objects, and the first scene loaded. The launch page, first by default,
+/// chooses where a player goes on: a classic game on a brand-new player's first start, home afterwards.
 /// </summary>
 public static class Boot
 {
     private static readonly (string Name, Action<Scene> Build, WorldSettings World)[] s_scenes =
     [
+        (LaunchScene.Name, LaunchScene.Build, WorldSettings.Default),
         (HomeScene.Name, HomeScene.Build, WorldSettings.Default),
         (GameScene.Name, GameScene.Build, GameScene.World),
         (GameOverScene.Name, GameOverScene.Build, WorldSettings.Default),
     ];
-
-    /// <summary>Stands for the scene a player lands in: a classic game on a brand-new player's first start, else home.</summary>
-    public const string PlayersFirstScene = "(the player's first scene)";
 
     /// <summary>The names of every scene of the game.</summary>
     public static IEnumerable<string> SceneNames => s_scenes.Select(s => s.Name);
@@ -43,7 +42,7 @@ public static class Boot
     public static GameLoop Start(BootOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (options.FirstScene is not (null or PlayersFirstScene) && !SceneNames.Contains(options.FirstScene))
+        if (options.FirstScene != null && !SceneNames.Contains(options.FirstScene))
             throw new ArgumentException($"No scene named '{options.FirstScene}'; scenes: {string.Join(", ", SceneNames)}.", nameof(options));
 
         GameRandom.Seed(options.Seed);
@@ -52,22 +51,12 @@ public static class Boot
         Utils.GameClock = () => started + (long)Math.Round(loop.Time.Now * 1000);
         foreach (var (name, build, world) in s_scenes) loop.Scenes.Register(name, build, world);
 
-        GameSetup.CreateHolders(loop);
-        AnalyticsSetup.CreateHolders(loop);
+        DonotDestroyController.Create(loop, GameSetup.Holders, AnalyticsSetup.Holders);
         var toasts = ToastOverlay.Create(loop);
         ProblemNotice.Attach(toasts.SceneObject, toasts.Show);
         NativeHelper.instance = new NativeHelper(options.Plugin?.Invoke(toasts.Show));
 
-        var first = options.FirstScene == PlayersFirstScene ? FirstSceneOfPlayer() : options.FirstScene;
-        if (first != null) loop.Scenes.LoadSceneNow(first);
+        if (options.FirstScene != null) loop.Scenes.LoadSceneNow(options.FirstScene);
         return loop;
-    }
-
-    /// <summary>A player the game has never seen goes straight into a classic game; everyone else starts at home.</summary>
-    private static string FirstSceneOfPlayer()
-    {
-        if (!VersionController.CheckIsNewUser()) return HomeScene.Name;
-        ConfigController.instance?.SetIsClassicMode(true);
-        return GameScene.Name;
     }
 }

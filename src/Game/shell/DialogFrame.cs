@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zestrel.Engine;
-using Zestrel.Engine.Animation;
 using Zestrel.Engine.UI;
 
 namespace Zestrel.Shell;
@@ -20,13 +19,7 @@ public static class DialogFrame
         root.AddComponent<UIRect>().Stretch();
         root.AddComponent<Canvas>().SortOrder = 100;
         root.RequireComponent<UIRect>().Background(Skin.Default.Dimmer);
-        var show = new AnimationClip(Dialog.ShowTrigger, false,
-            new AnimationTrack(TrackProperty.Alpha, [new(0, new Vector2(0)), new(0.2f, new Vector2(1))]),
-            new AnimationTrack(TrackProperty.Scale, [new(0, new Vector2(0.9f)), new(0.16f, new Vector2(1.03f)), new(0.25f, new Vector2(1))]));
-        var hide = new AnimationClip(Dialog.HideTrigger, false,
-            new AnimationTrack(TrackProperty.Alpha, [new(0, new Vector2(1)), new(0.15f, new Vector2(0))]));
-        root.AddComponent<Animator>().AddState(show).AddState(hide);
-        dialog.hidingAnimation = hide;
+        DialogAnimations.Attach(root, dialog);
     }
 
     /// <summary>The panel in the middle of the screen, its children in a centred column.</summary>

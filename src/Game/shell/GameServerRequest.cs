@@ -16,6 +16,7 @@ internal static class GameServerRequest
     /// <param name="failed">Called on a connection error, a time-out or an HTTP error status; skipped when absent.</param>
     public static IEnumerator Send(Func<string, HttpRequest> start, Action<string>? succeed, Action? failed)
     {
+        yield return ServerAddress.Settle();
         var baseUrl = Constants.SERVER_URL;
         if (string.IsNullOrEmpty(baseUrl))
         {

@@ -30,6 +30,7 @@ public static class GameStatics
         Constants.ShareUrl = "";
         Constants.GET_IP_URL = "";
         Constants.PersistentDataPath = "";
+        ServerAddress.Reset();
         NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
         GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
         GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;
@@ -43,6 +44,8 @@ public static class GameStatics
         AdJustEvent.Settings = new AttributionSettings();
         NativeHelper.instance = new NativeHelper(null);
         AdsMgr.instance = new AdsMgr(new NoRewardedAds());
+        OpeningAds.Source = new NoOpeningAd();
+        OpeningAds.OpenState = true;
 
         // Switches and modes.
         Tools.SwitchOff();

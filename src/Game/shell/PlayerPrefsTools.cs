@@ -11,6 +11,8 @@ public static class PlayerPrefsTools
 
     public static void SaveInt(string key, int value) => Store.SetInt(key, value);
 
+    public static bool HasKey(string key) => Store.HasKey(key);
+
     public static void SaveString(string key, string value) => Store.SetString(key, value);
 
     public static void SaveFloat(string key, float value) => Store.SetFloat(key, value);

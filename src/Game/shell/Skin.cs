@@ -3,15 +3,32 @@ using Zestrel.Engine.UI;
 
 namespace Zestrel.Shell;
 
-/// <summary>The colours of the game's screens.</summary>
-public sealed record Palette(Color Ink, Color Heading, Color Muted, Color Accent, Color Light, Color ButtonOutline, Color Dim, Color ScoreOutline);
+/// <summary>
+/// The colours of the game's screens. <paramref name="Primary"/>, <paramref name="Secondary"/> and
+/// <paramref name="Tertiary"/> tint the white button picture (the main action, the second one, a third);
+/// <paramref name="Track"/> is the empty part of a bar and <paramref name="Fill"/> its filled part.
+/// </summary>
+public sealed record Palette(
+    Color Ink, Color Heading, Color Muted, Color Accent, Color Light, Color ButtonOutline, Color Dim, Color ScoreOutline,
+    Color Primary, Color Secondary, Color Tertiary, Color Track, Color Fill);
 
-/// <summary>Font sizes in reference pixels, largest first.</summary>
-public sealed record TypeSizes(float Score, float Display, float Title, float Heading, float Button, float Body);
+/// <summary>Font sizes in reference pixels, largest first; at 540 x 960 a reference pixel is half a window pixel, so Body (44) reads as 22.</summary>
+public sealed record TypeSizes(float Score, float Display, float Title, float Heading, float Button, float Body, float Caption);
+
+/// <summary>Corner radii of the rounded shapes, in reference pixels.</summary>
+public sealed record Shapes(float Panel, float Button, float Tile, float Bar);
 
 /// <summary>
-/// The one look of the game's UI: palette, type sizes and the panel and button pictures, with the text and
-/// picture styles made from them. A dialog takes its styles from here and states only what differs.
+/// How a button answers: shrunk and darkened while held; greyed and deaf while disabled. Over a button that
+/// can be pressed the pointer becomes a hand (the engine's UI does it for every interactable button).
+/// </summary>
+public sealed record ButtonStates(float PressedScale, float PressedBrightness, float DisabledAlpha);
+
+/// <summary>
+/// The one look of the game's UI: palette, type sizes, the rounded shapes, the button states and the panel
+/// and button pictures, with the text and picture styles made from them. A dialog takes its styles from here
+/// and states only what differs; its open and close animations come from <see cref="DialogAnimations"/>,
+/// which <see cref="DialogFrame"/> gives every dialog.
 /// </summary>
 public sealed record Skin(Palette Palette, TypeSizes Type, Texture PanelPicture, Texture ButtonPicture)
 {
@@ -24,10 +41,19 @@ public sealed record Skin(Palette Palette, TypeSizes Type, Texture PanelPicture,
             Light: Color.White,
             ButtonOutline: new Color(40, 110, 40),
             Dim: new Color(30, 20, 10, 150),
-            ScoreOutline: new Color(150, 84, 40)),
-        new TypeSizes(Score: 110, Display: 140, Title: 84, Heading: 56, Button: 60, Body: 44),
+            ScoreOutline: new Color(150, 84, 40),
+            Primary: new Color(98, 196, 84),
+            Secondary: new Color(255, 160, 52),
+            Tertiary: new Color(84, 160, 236),
+            Track: new Color(120, 80, 44, 90),
+            Fill: new Color(236, 72, 80)),
+        new TypeSizes(Score: 110, Display: 140, Title: 84, Heading: 56, Button: 60, Body: 44, Caption: 38),
         Texture.FromAsset("pictures/panel.png"),
         Texture.FromAsset("pictures/button.png"));
+
+    public Shapes Corners { get; init; } = new(Panel: 60, Button: 64, Tile: 44, Bar: 22);
+
+    public ButtonStates Buttons { get; init; } = new(PressedScale: 0.94f, PressedBrightness: 0.82f, DisabledAlpha: 0.45f);
 
     /// <summary>A dialog's title: at most two lines, smaller when it needs more.</summary>
     public TextStyle Title => new(Type.Title, Palette.Heading) { MaxLines = 2, ShrinkToFit = true };
@@ -56,7 +82,18 @@ public sealed record Skin(Palette Palette, TypeSizes Type, Texture PanelPicture,
         Selection = Palette.Accent.WithAlpha(0.3f),
     };
 
+    /// <summary>A small caption under an icon, one line.</summary>
+    public TextStyle Caption => new(Type.Caption, Palette.Ink) { MaxLines = 1, ShrinkToFit = true, Wrap = false };
+
     public ImageStyle Panel => ImageStyle.Picture(PanelPicture);
-    public ImageStyle Button => ImageStyle.Picture(ButtonPicture);
+    /// <summary>The main button, tinted <see cref="Palette.Primary"/>.</summary>
+    public ImageStyle Button => ImageStyle.Picture(ButtonPicture) with { Color = Palette.Primary };
+    /// <summary>The button picture in another tint, for a second or third choice beside the main one.</summary>
+    public ImageStyle ButtonTinted(Color tint) => ImageStyle.Picture(ButtonPicture) with { Color = tint };
+    /// <summary>A rounded square behind an icon.</summary>
+    public ImageStyle Tile(Color colour) => ImageStyle.Plain(colour, Corners.Tile);
+    /// <summary>The empty track of a bar and its fill.</summary>
+    public ImageStyle BarTrack => ImageStyle.Plain(Palette.Track, Corners.Bar);
+    public ImageStyle BarFill => ImageStyle.Plain(Palette.Fill, Corners.Bar);
     public ImageStyle Dimmer => ImageStyle.Plain(Palette.Dim);
 }

@@ -35,16 +35,28 @@ public static class Ui
 
     /// <summary>A button of the skin with a caption looked up by <paramref name="key"/>.</summary>
     public static UIButton TextButton(this UiBuilder ui, string name, string key, Skin skin, Action onClick, float minWidth = 480, float height = 160) =>
-        ui.Button(name, skin.Button, onClick, height, minWidth, new Insets(70, 22), row => row.Label("Caption", key, skin.ButtonCaption));
+        ui.Button(name, skin.Button, onClick, height, minWidth, new Insets(70, 22), row => row.Label("Caption", key, skin.ButtonCaption))
+            .Pressable(skin);
+
+    /// <summary>Gives the button the skin's pressed state: shrunk and darkened while held.</summary>
+    public static UIButton Pressable(this UIButton button, Skin skin)
+    {
+        button.PressedScale = skin.Buttons.PressedScale;
+        button.PressedBrightness = skin.Buttons.PressedBrightness;
+        return button;
+    }
 
     /// <summary>
     /// Shows the button greyed and ignores its presses: for a feature that is on its way, so the player sees
     /// where it will be and is never taken to a screen that cannot work yet.
     /// </summary>
-    public static UIButton Unavailable(this UIButton button)
+    public static UIButton Unavailable(this UIButton button) => button.SetAvailable(false, Skin.Default);
+
+    /// <summary>Makes the button pressable and fully drawn, or greyed (the skin's disabled state) and deaf to presses.</summary>
+    public static UIButton SetAvailable(this UIButton button, bool available, Skin skin)
     {
-        button.Interactable = false;
-        button.SceneObject.RequireComponent<UIRect>().Alpha = 0.45f;
+        button.Interactable = available;
+        button.SceneObject.RequireComponent<UIRect>().Alpha = available ? 1 : skin.Buttons.DisabledAlpha;
         return button;
     }
 }

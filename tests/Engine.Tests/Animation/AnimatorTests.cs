@@ -48,6 +48,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AClipThatMovesOnToARestEndsOnItsLastPoseWhateverTheFrameLength()
+    {
+        _animator
+            .AddState(new AnimationClip("rest", false))
+            .AddState(new AnimationClip("grow", false, Track(TrackProperty.Scale, (0, 1), (0.1f, 1.5f))), next: "rest");
+        _animator.SetTrigger("grow");
+
+        // 0.03 s frames sample the clip at 0.09 s, then pass its end.
+        for (var i = 0; i < 4; i++) _loop.Frame(0.03f);
+
+        Assert.Equal("rest", _animator.CurrentState);
+        Assert.Equal(3, _obj.Transform.LocalScale.X, 0.0001f);
+    }
+
+    [Fact]
     public void ReplayingAStateStartsFromTheSameRestingPose()
     {
         _animator.SetTrigger("settle");

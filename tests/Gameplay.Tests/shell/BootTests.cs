@@ -12,7 +12,7 @@ public sealed class BootTests : GameStaticsTest
     [Fact]
     public void A_scene_with_sideways_gravity_leaves_nothing_of_it_to_the_merge_game()
     {
-        var loop = Boot.Start(new BootOptions());
+        var loop = Boot.Start(new BootOptions { FirstScene = GameScene.Name });
         Assert.Equal(GameScene.World, loop.Physics.Settings);
         loop.Scenes.Register("Sideways", _ => { }, new WorldSettings { Gravity = new Vector2(-9, 0), VelocityIterations = 20 });
         loop.Scenes.LoadSceneNow("Sideways");

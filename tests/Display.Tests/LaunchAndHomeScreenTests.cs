@@ -1,0 +1,65 @@
+using System.Numerics;
+using Zestrel.Engine;
+using Zestrel.Engine.Json;
+using Zestrel.Engine.UI;
+
+namespace Zestrel.Display.Tests;
+
+/// <summary>Screenshots of the launch page mid-bar and of home with the magic mode locked and unlocked, to be looked at.</summary>
+[Collection("Window")]
+public sealed class LaunchAndHomeScreenTests(WindowFixture window)
+{
+    private static void Run(GameLoop loop, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60) loop.Frame(1f / 60);
+    }
+
+    private static float Brightness(Engine.Rendering.Color c) => (c.R + c.G + c.B) / 3f;
+
+    private static Vector2 Centre(GameLoop loop, Component c) =>
+        loop.Viewport.ReferenceToWindow(c.SceneObject.RequireComponent<UIRect>().DrawRect.Centre);
+
+    [Theory]
+    [InlineData(StringController.EN)]
+    [InlineData(StringController.JP)]
+    public void The_launch_page_mid_bar_shows_the_bar_filled_to_the_watermelon(string language)
+    {
+        var loop = window.StartGame(scene: LaunchScene.Name);
+        StringController.instance!.SetLanguage(language);
+        Run(loop, 1.5f);
+        var shot = window.Shoot(loop, $"launch-{language}");
+        var launch = loop.Scenes.Active.FindComponent<LaunchController>()!;
+
+        var bar = launch.progressBar!.DrawRect;
+        var filled = loop.Viewport.ReferenceToWindow(new Vector2(bar.X + bar.Width * 0.2f, bar.Centre.Y));
+        var empty = loop.Viewport.ReferenceToWindow(new Vector2(bar.X + bar.Width * 0.8f, bar.Centre.Y));
+        Assert.True(Screenshot.Distance(shot.Mean(filled, 2), shot.Mean(empty, 2)) > 60, "the bar is filled on the left only");
+        var icon = Centre(loop, launch.watermelon!);
+        Assert.InRange(icon.X, loop.Viewport.ReferenceToWindow(new Vector2(bar.X + bar.Width * 0.4f, 0)).X,
+            loop.Viewport.ReferenceToWindow(new Vector2(bar.X + bar.Width * 0.6f, 0)).X);
+        Assert.StartsWith(LaunchController.LoadingWord(language), launch.progressHint!.Text);
+    }
+
+    [Theory]
+    [InlineData(false, StringController.EN)]
+    [InlineData(true, StringController.EN)]
+    [InlineData(true, StringController.PT)]
+    public void Home_shows_the_lock_or_the_pointer_on_the_magic_button(bool open, string language)
+    {
+        var loop = window.StartGame(scene: null);
+        if (open) PlayerInfoController.instance!.info.open = true;
+        StringController.instance!.SetLanguage(language);
+        loop.Scenes.LoadSceneNow(HomeScene.Name);
+        Run(loop, 0.5f);
+        var shot = window.Shoot(loop, $"home-{(open ? "unlocked" : "locked")}-{language}");
+        var home = loop.Scenes.Active.FindComponent<HomeController>()!;
+
+        var badge = Centre(loop, (open ? home.Hand! : home.Lock!).RequireComponent<UIRect>());
+        var magic = Centre(loop, home.buttons[HomeController.MagicButton]);
+        Assert.True(Screenshot.Distance(shot.Mean(badge, 3), shot.Mean(new Vector2(magic.X, magic.Y + 40), 2)) > 40, "the badge stands out on the button");
+        // Beside the pictures, on the tiles' own colour.
+        var enabled = Centre(loop, home.buttons[HomeController.SettingsButton]) + new Vector2(-36, 0);
+        var disabled = Centre(loop, home.buttons[HomeController.LotteryButton]) + new Vector2(-36, 0);
+        Assert.True(Brightness(shot.Mean(enabled, 2)) + 40 < Brightness(shot.Mean(disabled, 2)), "a disabled tile is paler than an enabled one");
+    }
+}
