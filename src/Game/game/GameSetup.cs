@@ -4,7 +4,7 @@ namespace Zestrel.Merge;
 
 /// <summary>
 /// The surviving holders the merge game reads: the configuration with its fruit templates, the new-user
-/// detection and the player's profile. The remote configuration overlays the release's values.
+/// detection, the player's profile and the audio. The remote configuration overlays the release's values.
 /// </summary>
 public static class GameSetup
 {
@@ -21,8 +21,8 @@ public static class GameSetup
         holder.AddComponent<VersionController>();
         holder.AddComponent<PlayerInfoController>();
         holder.AddComponent<StringController>();
-        holder.AddComponent<SoundController>();
-        holder.AddComponent<MusicController>();
+        // After the holder, so the test groups are drawn before the audio reads them.
+        AudioConfig.Create(loop.Scenes.Active);
         return config;
     }
 }
