@@ -58,6 +58,8 @@ public static class GameScene
         var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         dialogs.Register(DialogType.GameSave, GameSaveDialog.Template);
         dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
+        dialogs.Register(DialogType.Hint, HintDialog.Template);
+        dialogs.Register(DialogType.Merge, MergeDialog.Template);
         PropDialogs.Register(dialogs);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();

@@ -19,6 +19,8 @@ public static class PlayerPrefsTools
     public static void SaveLong(string key, long value) =>
         Store.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
+    public static bool HasKey(string key) => Store.HasKey(key);
+
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
 
     public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
