@@ -17,7 +17,7 @@ public sealed class GameController : InstanceComponent<GameController>
     /// <summary>The prop bar, over the box's prop area.</summary>
     public static readonly Vector2 PropsTop = new(0, 480);
     private const float CoinSide = 84;
-    private const float CoinTextWidth = 200;
+    private const float CoinTextWidth = 170;
 
     /// <summary>The spawn point of the held fruit.</summary>
     public Vector3 baseLocal = GameScene.SpawnPoint;

@@ -64,7 +64,7 @@ public sealed class HintDialog : Dialog
                     }, spacing: 8, align: Align.Center).SceneObject.AddComponent<LayoutElement>().Width = PropSide + 30;
                 }
             }, spacing: 12).SceneObject, align: Align.Center).SceneObject;
-            anim.AddComponent<Animator>().AddState(Pulse).RestIn(Pulse.Name);
+            anim.AddComponent<Animator>().AddState(Pulse);
             dialog.Anim = anim;
             panel.Space(10);
             var button = panel.TextButton("Next", NextKey, skin, dialog.OnNext);
@@ -99,6 +99,8 @@ public sealed class HintDialog : Dialog
         hint?.SetActive(false);
         Anim?.SetActive(true);
         Center?.SetActive(true);
+        // Started once shown, so the pulse scales the row from the size the layout gave it.
+        Anim?.GetComponent<Animator>()?.SetTrigger(Pulse.Name);
         Next = false;
     }
 }

@@ -184,8 +184,12 @@ public sealed class Succeed : Component
         succeed.Watermelon = ui.Column("Watermelon", group =>
         {
             succeed.SucceedText = group.Text("Title", TitleKey, skin.Title with { Color = skin.Palette.Light, Outline = skin.Palette.ScoreOutline, OutlineWidth = 0.08f });
-            succeed.fruit = group.Image("Fruit", ImageStyle.Plain(Color.White), FruitSide, FruitSide);
-            succeed.fruit.PreserveAspect = true;
+            // A warm round glow behind the fruit.
+            group.Column("Halo", halo =>
+            {
+                succeed.fruit = halo.Image("Fruit", ImageStyle.Plain(Color.White), FruitSide, FruitSide);
+                succeed.fruit.PreserveAspect = true;
+            }, padding: new Insets(HaloWidth, HaloWidth)).Background(ImageStyle.Plain(Glow, FruitSide / 2 + HaloWidth));
             group.Space(30);
             group.Row("Buttons", row =>
             {
@@ -198,5 +202,7 @@ public sealed class Succeed : Component
 
     /// <summary>Over the game's canvas, under its dialogs.</summary>
     public const int SortOrder = 50;
-    private const float FruitSide = 560;
+    private const float FruitSide = 540;
+    private const float HaloWidth = 40;
+    private static readonly Color Glow = new Color(255, 226, 120).WithAlpha(0.8f);
 }
