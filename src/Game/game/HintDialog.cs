@@ -72,9 +72,9 @@ public sealed class HintDialog : Dialog
         });
     }
 
-    public override void Show()
+    // Once, when it opens: shown again after a dialog stacked over it, it stays on its page.
+    protected override void Start()
     {
-        base.Show();
         Next = true;
         Anim?.SetActive(false);
         Center?.SetActive(false);
