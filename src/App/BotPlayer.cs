@@ -169,6 +169,12 @@ public sealed class BotPlayer : IInputSource
         var camera = _loop.Scenes.Active.MainCamera;
         var props = PropController.instance;
         if (game == null || camera == null) return;
+        // A milestone celebration holds the game until its continue button is pressed.
+        if (_loop.Scenes.Active.FindComponent<Succeed>() is { isEndAnim: false } celebration)
+        {
+            Tap(celebration.SceneObject, "Continue");
+            return;
+        }
         // While an advertisement is awaited the screen is covered; nothing to do but wait.
         if (props?.Loading is { SceneObject.ActiveSelf: true }) return;
         if (props?.Hammer is { ActiveSelf: true } hammer)

@@ -93,7 +93,9 @@ public sealed class GameScreenTests(WindowFixture window)
         var over = window.Shoot(loop, "over-panel");
 
         var panel = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "Panel").GetComponent<UIRect>()!;
-        Assert.True(Brightness(over.Mean(Centre(loop, panel) + new Vector2(0, -40), 3)) > 180, "the panel is light");
+        // Beside the texts, inside the panel's rim.
+        var blank = loop.Viewport.ReferenceToWindow(new Vector2(panel.DrawRect.X + 60, panel.DrawRect.Centre.Y));
+        Assert.True(Brightness(over.Mean(blank, 3)) > 180, "the panel is light");
 
         var button = loop.Scenes.Active.Objects.SelectMany(Descendants).First(o => o.Name == "New Game").GetComponent<UIRect>()!;
         var press = Centre(loop, button);

@@ -31,26 +31,42 @@ public sealed class SilentAudio : IAudioDevice
     public void Update() { }
 }
 
-/// <summary>A sound player on an object: one-shot effects, or a looping music track.</summary>
+/// <summary>
+/// A sound player on an object: one-shot effects, or a looping music track. A source whose object is inactive
+/// (or that is disabled or muted) plays nothing.
+/// </summary>
 public sealed class AudioSource : Component
 {
+    private float _volume = 1f;
+
     public AudioClip? Clip { get; set; }
-    /// <summary>0 to 1.</summary>
-    public float Volume { get; set; } = 1f;
     public bool Looping { get; set; }
     public bool Mute { get; set; }
     public bool IsMusic { get; set; }
 
+    /// <summary>0 to 1; a music source's change reaches the track that is playing.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0, 1);
+            if (IsMusic && State != LifeState.Detached) Loop.Audio.SetMusicVolume(_volume);
+        }
+    }
+
+    private bool CanPlay => !Mute && IsActiveAndEnabled;
+
     public void Play()
     {
-        if (Clip == null || Mute) return;
+        if (Clip == null || !CanPlay) return;
         if (IsMusic) Loop.Audio.PlayMusic(Clip, Volume, Looping);
         else Loop.Audio.Play(Clip, Volume);
     }
 
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
-        if (!Mute) Loop.Audio.Play(clip, volume * Volume);
+        if (CanPlay) Loop.Audio.Play(clip, volume * Volume);
     }
 
     public void Stop()

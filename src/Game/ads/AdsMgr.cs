@@ -3,9 +3,11 @@ using Zestrel.Ads;
 /// <summary>The kinds of interstitial the game asks for.</summary>
 public enum OpenAdsType
 {
-    Inters_Ads_Id,
-    Inters_Ads_Id_CompositeFail,
-    Inters_Ads_Id_Composite,
+    Inters_Ads_Id_Composite = 0,
+    Inters_Ads_Id_CompositeFail = 1,
+    Inters_Ads_Id_Open = 2,
+    Inters_Ads_Id_FristOpen = 3,
+    Inters_Ads_Id = 4,
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed partial class AdsMgr
     /// <summary>A rewarded advertisement closed; the placement of the last advertisement shown.</summary>
     public event Action<int>? OnAdClose;
 
-    /// <summary>Shows an interstitial of the kind if one is ready; the caller never waits for it.</summary>
+    /// <summary>Shows an interstitial of the kind if one is ready, and says whether it did; the caller never waits for it.</summary>
     public bool ShowInitInterstitial(OpenAdsType type)
     {
         Log.Show($"no interstitial ready for {type}");

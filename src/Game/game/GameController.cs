@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zestrel.Engine;
+using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
 /// <summary>
@@ -15,13 +16,19 @@ public sealed class GameController : InstanceComponent<GameController>
     public static readonly Vector2 ScoreSize = new(640, 132);
     /// <summary>The prop bar, over the box's prop area.</summary>
     public static readonly Vector2 PropsTop = new(0, 480);
+    private const float CoinSide = 84;
+    private const float CoinTextWidth = 170;
 
     /// <summary>The spawn point of the held fruit.</summary>
     public Vector3 baseLocal = GameScene.SpawnPoint;
     public UIText? score;
     public SceneObject? redLine;
+    /// <summary>The milestone animation's template, and the one on screen.</summary>
+    public Template? succeed = Succeed.Template;
+    public Succeed? suc;
     public SceneObject? PropsParent;
     public Template? prop;
+    public SceneObject? GameCoin;
     public SceneObject? Settings;
     public Template? HighSocre;
     public SceneObject? Top;
@@ -199,27 +206,36 @@ public sealed class GameController : InstanceComponent<GameController>
             child.Owner.GetComponent<Prop>()?.SetTranslucent(flag);
     }
 
-    // The milestone animation over the box comes with the celebrations; until then a big merge sets the magic
-    // mode's once-only flags and shows its merge dialog.
+    /// <summary>A big merge: the magic mode's once-only flags and merge dialog, then in every mode the milestone animation.</summary>
     private void OnBigWatermelon(int level, bool isChristmas)
     {
-        if (IsClassicMode || PlayerInfoController.instance is not { } profile) return;
-        switch (level)
+        if (!IsClassicMode && PlayerInfoController.instance is { } profile)
         {
-            case 10:
-                profile.info.fruit10 = true;
-                break;
-            case 11 when !profile.info.fruit11:
-                DialogController.instance?.ShowDialog(DialogType.Merge, DialogShow.REPLACE_CURRENT);
-                profile.info.fruit11 = true;
-                profile.UpdatePlayerInfo();
-                break;
-            case 12 when !profile.info.fruit12:
-                DialogController.instance?.ShowDialog(DialogType.Merge, DialogShow.REPLACE_CURRENT);
-                profile.info.fruit12 = true;
-                profile.UpdatePlayerInfo();
-                break;
+            switch (level)
+            {
+                case 10:
+                    profile.info.fruit10 = true;
+                    break;
+                case 11 when !profile.info.fruit11:
+                    DialogController.instance?.ShowDialog(DialogType.Merge, DialogShow.REPLACE_CURRENT);
+                    profile.info.fruit11 = true;
+                    profile.UpdatePlayerInfo();
+                    break;
+                case 12 when !profile.info.fruit12:
+                    (DialogController.instance?.ShowDialog(DialogType.Merge, DialogShow.REPLACE_CURRENT) as MergeDialog)?.ShowGold();
+                    profile.info.fruit12 = true;
+                    profile.UpdatePlayerInfo();
+                    break;
+            }
         }
+        state.IsShowSucceed = true;
+        Timer.Schedule(this, 0.5f, () =>
+        {
+            if (suc != null && suc.SceneObject.Exists) SceneObject.Destroy(suc.SceneObject);
+            if (succeed == null) return;
+            suc = succeed.Instantiate(SceneObject.Scene, Vector3.Zero).GetComponent<Succeed>();
+            suc?.PlayAnim(level, state, isChristmas);
+        });
     }
 
     private void OnGameOver()
@@ -254,6 +270,17 @@ public sealed class GameController : InstanceComponent<GameController>
         settings.SceneObject.RequireComponent<LayoutElement>().Width = 120;
         settings.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
         Settings = settings.SceneObject;
+
+        UIText? coins = null;
+        GameCoin = ui.Row("Game Coin", row =>
+        {
+            row.Image("Coin Icon", ImageStyle.Picture(Texture.FromAsset("pictures/coin.png")), CoinSide, CoinSide);
+            coins = row.Text("Coin Count", "0", skin.Score with { Size = 64, Alignment = TextAlign.Left });
+            coins.SceneObject.AddComponent<LayoutElement>().Width = CoinTextWidth;
+        }, spacing: 12).FitContent(width: true)
+            .Place(new Vector2(1, 0), new Vector2(-36, 52), new Vector2(0, CoinSide), new Vector2(1, 0)).SceneObject;
+        GameCoin.RequireComponent<UIRect>().RaycastTarget = false;
+        GameCoin.AddComponent<GameCoin>().Coin = coins;
 
         PropsParent = ui.Row("Props", _ => { }, spacing: 24).FitContent(width: true)
             .Place(new Vector2(0.5f, 0), PropsTop, new Vector2(0, 0), new Vector2(0.5f, 0)).SceneObject;

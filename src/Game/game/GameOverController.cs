@@ -17,7 +17,6 @@ public sealed class GameOverController : Component
 
     public SceneObject? NewGame;
     public UIText? hint;
-    public UIText? scoreText;
     public int percent;
     public int score;
 
@@ -46,7 +45,6 @@ public sealed class GameOverController : Component
         GameSaveController.instance?.CleanCache();
         score = last;
         percent = GameUtils.GetRankPercent(classic, score);
-        if (scoreText != null) scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
         if (hint != null) hint.Text = FormatPercent(percent);
     }
 

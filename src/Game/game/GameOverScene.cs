@@ -9,6 +9,7 @@ public static class GameOverScene
     public const string Name = "GameOver";
     public const string TitleKey = "GameOver_title";
     public const string ScoreKey = "Game_score";
+    public const string BestKey = "Game_best";
     public const string NewGameKey = "Global_new_game";
     public const string HomeKey = "Global_home";
     public const string ShareKey = "Global_share";
@@ -29,7 +30,12 @@ public static class GameOverScene
         {
             panel.Label("Title", TitleKey, skin.Title);
             panel.Label("Caption", ScoreKey, skin.Heading);
-            controller.scoreText = panel.Text("Final Score", "0", skin.Display);
+            panel.Text("Final Score", "0", skin.Display).SceneObject.AddComponent<Score>();
+            panel.Row("Best", row =>
+            {
+                row.Label("Caption", BestKey, skin.Heading);
+                row.Text("Best Score", "0", skin.Heading with { Color = skin.Palette.Accent }).SceneObject.AddComponent<Score>().IsMax = true;
+            }, spacing: 16);
             controller.hint = panel.Text("Hint", "", skin.Heading with { Size = GameOverController.HintSize, Color = skin.Palette.Ink });
             panel.Space(10);
             controller.NewGame = panel.TextButton("New Game", NewGameKey, skin, controller.ReStart).SceneObject;

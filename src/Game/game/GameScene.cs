@@ -60,6 +60,8 @@ public static class GameScene
         dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
         dialogs.Register(DialogType.Feedback, FeedbackDialog.Template);
         SocialDialogs.RegisterShare(dialogs);
+        dialogs.Register(DialogType.Hint, HintDialog.Template);
+        dialogs.Register(DialogType.Merge, MergeDialog.Template);
         PropDialogs.Register(dialogs);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();

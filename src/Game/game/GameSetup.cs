@@ -4,7 +4,7 @@ namespace Zestrel.Merge;
 
 /// <summary>
 /// The surviving holders the merge game reads: the configuration with its fruit templates, the new-user
-/// detection and the player's profile. The remote configuration overlays the release's values.
+/// detection and the player's profile (the audio has its own holder). The remote configuration overlays the release's values.
 /// </summary>
 public static class GameSetup
 {
@@ -19,7 +19,5 @@ public static class GameSetup
         holder.AddComponent<VersionController>();
         holder.AddComponent<PlayerInfoController>();
         holder.AddComponent<StringController>();
-        holder.AddComponent<SoundController>();
-        holder.AddComponent<MusicController>();
     });
 }

@@ -3,13 +3,14 @@ using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
-/// <summary>The new-best badge: pops in under the score when a game passes the stored best, stays a moment, fades and goes.</summary>
+/// <summary>The new-best badge: pops in under the score with the success sound when a game passes the stored best, stays a moment, fades and is gone after 3 s.</summary>
 public sealed class HighScore : Component
 {
     public const string TextKey = "Game_new_best";
     public const float PopSeconds = 0.25f;
-    public const float HoldSeconds = 2f;
+    public const float HoldSeconds = 2.35f;
     public const float FadeSeconds = 0.4f;
+    public const float LifeSeconds = PopSeconds + HoldSeconds + FadeSeconds;
 
     private static readonly Color Ribbon = new(229, 51, 69);
     private float _age;
@@ -30,7 +31,15 @@ public sealed class HighScore : Component
         root.RequireComponent<UIRect>().RaycastTarget = false;
     }
 
-    protected override void Awake() => _rect = SceneObject.RequireComponent<UIRect>();
+    protected override void Awake()
+    {
+        _rect = SceneObject.RequireComponent<UIRect>();
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = p with { Z = 0 };
+        Transform.LocalScale = Vector3.One;
+        SoundController.instance?.PlaySucceedSound();
+        Timer.Schedule(this, LifeSeconds, () => SceneObject.Destroy(SceneObject));
+    }
 
     protected override void Update()
     {
@@ -41,6 +50,5 @@ public sealed class HighScore : Component
         Transform.LocalScale = new Vector3(scale, scale, 1);
         var fade = (_age - PopSeconds - HoldSeconds) / FadeSeconds;
         _rect!.Alpha = Math.Clamp(1 - fade, 0, 1);
-        if (fade >= 1) SceneObject.Destroy(SceneObject);
     }
 }

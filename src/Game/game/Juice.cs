@@ -9,7 +9,7 @@ public sealed class Juice : Component
 
     protected override void Awake()
     {
-        var n = GameRandom.Effects.Range(40, 180);
+        var n = GameRandom.Effects.Next(40, 180);
         speed = n % 2 == 0 ? -n : n;
         Timer.Schedule(this, 1.5f, () => SceneObject.Destroy(SceneObject));
     }

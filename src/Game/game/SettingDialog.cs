@@ -78,7 +78,8 @@ public sealed class SettingDialog : Dialog
     protected override void Start()
     {
         base.Start();
-        MusicButton?.SetActive(ABTestMgr.S.GetABTestGroup(ABTestMgr.TestBGM) != ABGroup.TestGroupA);
+        // The music switch stays for every test group: group 1, which every player is in, starts with the music
+        // stored off, and hiding the switch there would leave no way to turn it on.
         Refresh();
     }
 

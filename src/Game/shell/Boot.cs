@@ -51,7 +51,8 @@ public static class Boot
         Utils.GameClock = () => started + (long)Math.Round(loop.Time.Now * 1000);
         foreach (var (name, build, world) in s_scenes) loop.Scenes.Register(name, build, world);
 
-        DonotDestroyController.Create(loop, GameSetup.Holders, AnalyticsSetup.Holders);
+        // The audio after the configuration, so the test groups are drawn before the audio reads them.
+        DonotDestroyController.Create(loop, GameSetup.Holders, AudioConfig.Holder, AnalyticsSetup.Holders);
         var toasts = ToastOverlay.Create(loop);
         ProblemNotice.Attach(toasts.SceneObject, toasts.Show);
         NativeHelper.instance = new NativeHelper(options.Plugin?.Invoke(toasts.Show));

@@ -61,6 +61,7 @@ public static class GameStatics
         StringController.ClearInstance();
         SoundController.ClearInstance();
         MusicController.ClearInstance();
+        AudioConfig.ClearInstance();
         GameController.ClearInstance();
         GameSaveController.ClearInstance();
         Game.ClearInstance();

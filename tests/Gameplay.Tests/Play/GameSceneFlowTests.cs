@@ -66,6 +66,8 @@ public sealed class GameSceneFlowTests : ScenePlayTest
     {
         if (!classic)
         {
+            // A player who has seen the magic mode's introduction, which would otherwise take the back key.
+            PlayerInfoController.instance!.info.showed = true;
             Config.IsClassicMode = false;
             Loop.Scenes.LoadSceneNow(GameScene.Name);
             WaitForTheGameToStart();

@@ -121,7 +121,7 @@ public sealed partial class TextTableTests
     [InlineData("Props_3_no_fruits", "")]
     [InlineData("Magic_mode_explore", "")]
     [InlineData("Magic_mode_introduce_sub2", "")]
-    [InlineData("Popup_merge_watermoom_title", "")]
+    [InlineData("Popup_merge_watermoon_title", "")]
     [InlineData("m_Christmas", "")]
     [InlineData("Pic_end_title", "{0}")]
     [InlineData("Pic_merge_title", "{0} {1}")]
