@@ -134,7 +134,7 @@ public sealed class GameController : InstanceComponent<GameController>
     public void StartGame(bool showAds)
     {
         if (ThemeController.IsTryTheme) FirebaseEvent.LogEvent("skin_play_page");
-        else if (showAds && (IsClassicMode || IsShowPropStartAds)) AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id);
+        else if (showAds && (IsClassicMode || IsShowPropStartAds)) AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id);
         ToStartGame();
     }
 
@@ -150,7 +150,7 @@ public sealed class GameController : InstanceComponent<GameController>
     public void ReStart() => Timer.Schedule(this, 0.3f, () => game!.FinishGame(() =>
     {
         GameSaveController.instance?.CleanCache();
-        AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
+        AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
         Utils.AddTodayPlayCount(IsClassicMode);
         ToStartGame();
     }));
@@ -231,7 +231,7 @@ public sealed class GameController : InstanceComponent<GameController>
             return;
         }
         PlayerInfoController.instance?.SaveScore(state.score, IsClassicMode);
-        AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
+        AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
         Loop.Scenes.LoadScene(GameOverScene.Name);
     }
 

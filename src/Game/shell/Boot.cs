@@ -1,3 +1,4 @@
+using Zestrel.Ads;
 using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 
@@ -17,6 +18,12 @@ public sealed record BootOptions
 
     /// <summary>Makes the helper plug-in from the toast overlay's show operation; without it the game has no plug-in.</summary>
     public Func<Action<string>, INativePlugin>? Plugin { get; init; }
+
+    /// <summary>The ad network: none by default, so that a run shows ads only when asked to.</summary>
+    public AdNetworkKind Ads { get; init; } = AdNetworkKind.Off;
+
+    /// <summary>Fill, latency and paid value of the house and instant networks; the defaults when null.</summary>
+    public HouseAdSettings? HouseAds { get; init; }
 }
 
 /// <summary>
@@ -55,16 +62,40 @@ public static class Boot
         var toasts = ToastOverlay.Create(loop);
         ProblemNotice.Attach(toasts.SceneObject, toasts.Show);
         NativeHelper.instance = new NativeHelper(options.Plugin?.Invoke(toasts.Show));
+        var ads = CreateAds(loop, options);
 
         var first = options.FirstScene == PlayersFirstScene ? FirstSceneOfPlayer() : options.FirstScene;
         if (first != null) loop.Scenes.LoadSceneNow(first);
+        // The launch page loads the banner as it leaves; the start stands for it.
+        ads.LoadBanner();
         return loop;
     }
+
+    /// <summary>The ads manager and the exit helper on an object of their own that outlives every scene.</summary>
+    private static AdsMgr CreateAds(GameLoop loop, BootOptions options)
+    {
+        var holder = new SceneObject("Ads", loop.Scenes.Active);
+        loop.Scenes.DontDestroyOnLoad(holder);
+        var ads = holder.AddComponent<AdsMgr>();
+        ads.Network = AdNetworks.Create(options.Ads, holder, options.HouseAds, GameRandom.Robot(AdsRandomStream));
+        var paid = new AdValue((options.HouseAds ?? new HouseAdSettings()).PaidMicros, "USD", AdValuePrecision.Precise);
+        holder.AddComponent<NativeExitHelper>().init(new DesktopExitHelper(loop, options.Ads != AdNetworkKind.Off, paid));
+        return ads;
+    }
+
+    // The ads' fill draws have a stream of their own, so an ad that fails to fill never moves a deal.
+    private const int AdsRandomStream = 500;
 
     /// <summary>A player the game has never seen goes straight into a classic game; everyone else starts at home.</summary>
     private static string FirstSceneOfPlayer()
     {
-        if (!VersionController.CheckIsNewUser()) return HomeScene.Name;
+        // A new player's first interstitial request is swallowed; a returning one's is served.
+        if (!VersionController.CheckIsNewUser())
+        {
+            AdsMgr.instance?.UpdateHasInterstitial();
+            return HomeScene.Name;
+        }
+        AdsMgr.instance?.SkipInterstitial();
         ConfigController.instance?.SetIsClassicMode(true);
         return GameScene.Name;
     }

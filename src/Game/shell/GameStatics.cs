@@ -38,8 +38,12 @@ public static class GameStatics
 
         // Outside services.
         FirebaseEvent.Sink = null;
+        AdJustEvent.Sink = null;
+        FacebookEvent.Sink = null;
         NativeHelper.instance = new NativeHelper(null);
-        AdsMgr.instance = new AdsMgr(new NoRewardedAds());
+        AdsMgr.OpenState = true;
+        AdsMgr.OpenAdsState = true;
+        AppLifetime.Reset();
 
         // Switches and modes.
         Tools.SwitchOff();
@@ -61,5 +65,7 @@ public static class GameStatics
         FruitController.ClearInstance();
         PropController.ClearInstance();
         TouchController.ClearInstance();
+        AdsMgr.ClearInstance();
+        NativeExitHelper.ClearInstance();
     }
 }
