@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestrel.Ads;
 using Zestrel.Merge;
 
 namespace Zestrel.App;
@@ -18,6 +19,10 @@ public sealed record CommandLine
     public float Seconds { get; init; } = 3f;
     public string? Server { get; init; }
     public bool Offline { get; init; }
+    /// <summary>The ad network; null takes the run's default (house ads in the window, none headless).</summary>
+    public AdNetworkKind? Ads { get; init; }
+    /// <summary>The house ads' fill, latency and paid value.</summary>
+    public HouseAdSettings HouseAds { get; init; } = new();
 
     /// <summary>The language the player asked for, in place of the system's; null keeps the system's.</summary>
     public CultureInfo? Language { get; init; }
@@ -51,6 +56,12 @@ public sealed record CommandLine
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
           --scene NAME         the scene to render for --screenshot (default Game)
           --seconds S          game seconds before the screenshot (default 3)
+          --ads house|off|instant
+                               the ads: the game's own house ads (default in the window), none
+                               (default with --headless), or ones that load and finish at once
+          --ad-fill R          share of house ad requests that get an ad, 0 to 1 (default 0.9)
+          --ad-load-seconds S  game seconds a house ad takes to load (default 1.5)
+          --ad-paid MICROS     what one house ad impression pays, in micro-dollars (default 0)
 
         Keys: F11 full screen, Esc back.
         """;
@@ -89,6 +100,10 @@ public sealed record CommandLine
                 "--server" => result with { Server = ParseUrl(Value(), arg) },
                 "--offline" => result with { Offline = true },
                 "--lang" => result with { Language = ParseLanguage(Value(), arg) },
+                "--ads" => result with { Ads = ParseAds(Value(), arg) },
+                "--ad-fill" => result with { HouseAds = result.HouseAds with { FillRate = ParseFraction(Value(), arg) } },
+                "--ad-load-seconds" => result with { HouseAds = result.HouseAds with { LoadSeconds = ParseSeconds(Value(), arg) } },
+                "--ad-paid" => result with { HouseAds = result.HouseAds with { PaidMicros = Int(0) } },
                 _ => throw new FormatException($"Unknown switch '{arg}'."),
             };
         }
@@ -109,6 +124,19 @@ public sealed record CommandLine
             throw new FormatException($"{arg} takes classic or magic, not '{text}'.");
         return mode;
     }
+
+    private static AdNetworkKind ParseAds(string text, string arg) =>
+        AdNetworks.TryParse(text, out var kind) ? kind : throw new FormatException($"{arg} takes house, off or instant, not '{text}'.");
+
+    private static double ParseFraction(string text, string arg)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) || !(r >= 0 && r <= 1))
+            throw new FormatException($"{arg} takes a share from 0 to 1, not '{text}'.");
+        return r;
+    }
+
+    /// <summary>The ads of this run: the switch, else house ads in the window and none for a headless run.</summary>
+    public AdNetworkKind EffectiveAds => Ads ?? (Headless ? AdNetworkKind.Off : AdNetworkKind.House);
 
     private static float ParseSeconds(string text, string arg)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Zestrel.Ads;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
 using Zestrel.Merge;
@@ -26,7 +27,8 @@ public sealed record BotReport(
     [property: JsonPropertyName("games")] IReadOnlyList<BotGame> Games,
     [property: JsonPropertyName("game_seconds")] double GameSeconds,
     [property: JsonPropertyName("wall_seconds")] double WallSeconds,
-    [property: JsonPropertyName("speed")] double Speed);
+    [property: JsonPropertyName("speed")] double Speed,
+    [property: JsonPropertyName("ads_shown")] IReadOnlyDictionary<string, int> AdsShown);
 
 /// <summary>A bot game that did not end: the run stops there, naming the game and the seed that replay it.</summary>
 public sealed class UnendingGameException(int game, int seed, string why)
@@ -52,13 +54,13 @@ public static class HeadlessRunner
     /// in memory: the classic mode as a new player, who starts in a game; the magic mode as a player who has
     /// unlocked it and starts at home.
     /// </summary>
-    public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic)
+    public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic, AdNetworkKind ads = AdNetworkKind.Off, HouseAdSettings? houseAds = null)
     {
         GameStatics.Reset();
         if (mode == BotMode.Magic)
             PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
         var first = mode == BotMode.Magic ? HomeScene.Name : Boot.PlayersFirstScene;
-        return Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first }), games, seed, mode);
+        return Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first, Ads = ads, HouseAds = houseAds }), games, seed, mode);
     }
 
     /// <summary>Plays <paramref name="games"/> games in a loop started by <see cref="Boot.Start"/> with <paramref name="seed"/>.</summary>
@@ -79,8 +81,21 @@ public static class HeadlessRunner
         }
         var wallSeconds = wall.Elapsed.TotalSeconds;
         return new BotReport(results, Math.Round(total, 2), Math.Round(wallSeconds, 3),
-            Math.Round(wallSeconds > 0 ? total / wallSeconds : 0, 1));
+            Math.Round(wallSeconds > 0 ? total / wallSeconds : 0, 1), AdsShown());
     }
+
+    /// <summary>The ads put before the bot, by kind; every kind named, none seen as 0.</summary>
+    private static Dictionary<string, int> AdsShown()
+    {
+        var shown = AdsMgr.instance?.Shown;
+        return Enum.GetValues<AdFormat>().ToDictionary(KindName, f => shown?.GetValueOrDefault(f) ?? 0);
+    }
+
+    private static string KindName(AdFormat format) => format switch
+    {
+        AdFormat.AppOpen => "app_open",
+        _ => format.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>Runs the bot and prints its report as one JSON line, or one error line for a game that did not end; returns the exit code.</summary>
     public static int Print(Func<BotReport> run, TextWriter output, TextWriter error)
