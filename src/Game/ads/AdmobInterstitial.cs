@@ -40,7 +40,6 @@ public sealed class AdmobInterstitial : BaseInterstitial
             if (ad == null || error != null)
             {
                 var message = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}", error?.Code ?? 0, error?.Message ?? "no ad");
-                EngineLog.Warning($"Interstitial {GetAdName()} failed to load: {message}");
                 AdLoadFailed(message);
                 return;
             }

@@ -47,8 +47,13 @@ public abstract class BaseInterstitial
     public bool IsAdLoadFailed() => IsLoadFailed;
     public bool IsAdLoading() => startLoading;
 
+    // One line per run of failures: a network that never fills would otherwise log at every reload.
+    private bool _failureLogged;
+
     public void AdLoadFailed(string message)
     {
+        if (!_failureLogged) Zestrel.Engine.EngineLog.Warning($"Interstitial {GetAdName()} failed to load: {message}");
+        _failureLogged = true;
         IsLoadFailed = true;
         startLoading = false;
         OnAdLoadFailed?.Invoke(this);
@@ -56,6 +61,7 @@ public abstract class BaseInterstitial
 
     public void AdLoaded()
     {
+        _failureLogged = false;
         startLoading = false;
         OnAdLoaded?.Invoke(this);
     }

@@ -46,16 +46,21 @@ public abstract class BaseReward
     public bool IsAdLoadFailed() => IsLoadFailed;
     public bool IsAdLoading() => startLoading;
 
+    // One line per run of failures: a network that never fills would otherwise log at every reload.
+    private bool _failureLogged;
+
     public void AdLoadFailed(string message)
     {
+        if (!_failureLogged) Zestrel.Engine.EngineLog.Warning($"Rewarded ad {GetAdName()} failed to load: {message}");
+        _failureLogged = true;
         IsLoadFailed = true;
         startLoading = false;
-        Zestrel.Engine.EngineLog.Warning($"Rewarded ad {GetAdName()} failed to load: {message}");
         OnAdLoadFailed?.Invoke(this);
     }
 
     public void AdLoaded()
     {
+        _failureLogged = false;
         startLoading = false;
         OnAdLoaded?.Invoke(this);
     }

@@ -79,7 +79,7 @@ public static class Boot
         var ads = holder.AddComponent<AdsMgr>();
         ads.Network = AdNetworks.Create(options.Ads, holder, options.HouseAds, GameRandom.Robot(AdsRandomStream));
         var paid = new AdValue((options.HouseAds ?? new HouseAdSettings()).PaidMicros, "USD", AdValuePrecision.Precise);
-        holder.AddComponent<NativeExitHelper>().init(new DesktopExitHelper(loop, options.Ads != AdNetworkKind.Off, paid));
+        holder.AddComponent<NativeExitHelper>().init(new DesktopExitHelper(loop, () => ads.Network is not NoAdNetwork, paid));
         return ads;
     }
 

@@ -6,7 +6,7 @@ namespace Zestrel.Ads;
 /// The desktop's exit helper: the exit dialog drawn in the game (<see cref="ExitDialogOverlay"/>) with a house
 /// native ad, or the game's picture when ads are off, and a button that quits.
 /// </summary>
-public sealed class DesktopExitHelper(GameLoop loop, bool withAd, AdValue paid) : IExitHelper
+public sealed class DesktopExitHelper(GameLoop loop, Func<bool> withAd, AdValue paid) : IExitHelper
 {
     public const string AdType = "house";
     private IExitCallback? _callback;
@@ -22,7 +22,7 @@ public sealed class DesktopExitHelper(GameLoop loop, bool withAd, AdValue paid) 
         if (isExitDialogShowing()) return;
         _overlay ??= ExitDialogOverlay.Create(loop, () => _callback?.onExitGame());
         _callback?.onDialogShow();
-        if (!withAd)
+        if (!withAd())
         {
             _overlay.Open(null);
             _callback?.onDialogImageView();

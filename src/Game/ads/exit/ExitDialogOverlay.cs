@@ -13,6 +13,7 @@ namespace Zestrel.Ads;
 public sealed class ExitDialogOverlay : Component
 {
     public const string TitleKey = "Exit_title";
+    public const string ContentKey = "Exit_content";
     public const string QuitKey = "Exit_quit";
     public const string StayKey = "Exit_stay";
     public const string QuitButtonName = "Quit";
@@ -50,6 +51,7 @@ public sealed class ExitDialogOverlay : Component
         DialogFrame.Panel(SceneObject, panel =>
         {
             panel.Label("Title", TitleKey, skin.Title);
+            panel.Label("Content", ContentKey, skin.Body);
             var ad = panel.Element("Native Ad").Size(620, 620);
             _picture = new UiBuilder(ad.SceneObject).Image("Picture", ImageStyle.Plain(Color.White, 36) with { PreserveAspect = true }, 620, 620);
             _picture.SceneObject.RequireComponent<UIRect>().Stretch();

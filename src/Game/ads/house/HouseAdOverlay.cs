@@ -15,7 +15,7 @@ namespace Zestrel.Ads;
 public sealed class HouseAdOverlay : Component
 {
     public const string CloseButtonName = "Close";
-    public const string BadgeKey = "Ad_badge";
+    public const string BadgeKey = "Ad_label";
     public const string RewardInKey = "Ad_reward_in";
     public const string RewardEarnedKey = "Ad_reward_earned";
     private static readonly Color Backdrop = new(24, 18, 14, 240);
