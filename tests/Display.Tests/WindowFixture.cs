@@ -27,11 +27,12 @@ public sealed class WindowFixture : IDisposable
     public string ShotsFolder { get; }
 
     /// <summary>A fresh game in the window, driven by a hand-held pointer.</summary>
-    public GameLoop StartGame(int seed = 7)
+    public GameLoop StartGame(int seed = 7, Zestrel.Ads.AdNetworkKind ads = Zestrel.Ads.AdNetworkKind.Off, string? firstScene = Boot.PlayersFirstScene)
     {
         GameStatics.Reset();
         Raylib.SetWindowSize(Program.WindowWidth, Program.WindowHeight);
-        var loop = Boot.Start(new BootOptions { Seed = seed });
+        var houseAds = new Zestrel.Ads.HouseAdSettings { FillRate = 1, LoadSeconds = 0.2f, InterstitialSeconds = 3, RewardedSeconds = 5 };
+        var loop = Boot.Start(new BootOptions { Seed = seed, Ads = ads, HouseAds = houseAds, FirstScene = firstScene });
         Window.Attach(loop);
         loop.InputSource = new Engine.Input.ManualInput();
         return loop;

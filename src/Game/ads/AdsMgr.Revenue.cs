@@ -15,7 +15,11 @@ public sealed partial class AdsMgr
     /// <summary>The attribution token of each threshold: build settings.</summary>
     public static readonly IReadOnlyDictionary<int, string> AdLtvTokens = new Dictionary<int, string>
     {
-        [50] = "z50ltv", [40] = "z40ltv", [30] = "z30ltv", [20] = "z20ltv", [10] = "z10ltv",
+        [50] = "z50ltv",
+        [40] = "z40ltv",
+        [30] = "z30ltv",
+        [20] = "z20ltv",
+        [10] = "z10ltv",
     };
 
     /// <summary>The remote format of the threshold keys, filled with N and the country key.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zestrel.Engine;
 
 namespace Zestrel.Ads;
@@ -35,9 +34,15 @@ public sealed record HouseAdSettings
 
 public static class AdNetworks
 {
-    /// <summary>Reads "house", "off" or "instant", in any case.</summary>
-    public static bool TryParse(string text, out AdNetworkKind kind) =>
-        Enum.TryParse(text, ignoreCase: true, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+    /// <summary>Reads "house", "off" or "instant", as the other switches' values, in lower case.</summary>
+    public static bool TryParse(string text, out AdNetworkKind kind)
+    {
+        kind = Enum.GetValues<AdNetworkKind>().FirstOrDefault(k => Name(k) == text);
+        return Name(kind) == text;
+    }
+
+    /// <summary>The switch's name of the network.</summary>
+    public static string Name(AdNetworkKind kind) => kind.ToString().ToLowerInvariant();
 
     /// <summary>Makes the network of <paramref name="kind"/>; the house and instant ones run on <paramref name="host"/>, a surviving object.</summary>
     public static IAdNetwork Create(AdNetworkKind kind, SceneObject host, HouseAdSettings? settings, Random random) => kind switch
