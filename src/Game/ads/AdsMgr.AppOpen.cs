@@ -33,9 +33,14 @@ public sealed partial class AdsMgr
             }
             appOpenAd = ad;
             ad.Paid += value => FirebaseEvent.LogAdmobRevenueEvent(value, ad.MediationAdapterClassName, "AppOpenAdView", OpenAdsState ? _OpenId : _WarmStart);
-            ad.Opened += () => CountShown(AdFormat.AppOpen);
+            ad.Opened += () =>
+            {
+                IsFullScreenAdShowing = true;
+                CountShown(AdFormat.AppOpen);
+            };
             ad.Closed += () =>
             {
+                IsFullScreenAdShowing = false;
                 OpenAdsState = false;
                 LoadAppOpenAd(false);
             };

@@ -70,6 +70,9 @@ public sealed partial class AdsMgr : InstanceComponent<AdsMgr>
     /// <summary>Ads of each kind that have been put before the player.</summary>
     public IReadOnlyDictionary<AdFormat, int> Shown => _shown;
 
+    /// <summary>Whether a full-screen ad (interstitial, rewarded or app-open) covers the game: the game takes no input then.</summary>
+    public bool IsFullScreenAdShowing { get; private set; }
+
     /// <summary>Counts an ad the player saw; the exit dialog reports its native ad here.</summary>
     public void CountShown(AdFormat format) => _shown[format] = _shown.GetValueOrDefault(format) + 1;
 
@@ -99,8 +102,16 @@ public sealed partial class AdsMgr : InstanceComponent<AdsMgr>
         _keys.Add(IntersUnitName);
         m_Interstitial = new InterstitialGroup(this, _network, _keys, [Inters_Ads_Id])
         {
-            OnInterstitialAdClose = group => OnInterstitialClose?.Invoke(group),
-            OnInterstitialAdOpen = _ => CountShown(AdFormat.Interstitial),
+            OnInterstitialAdClose = group =>
+            {
+                IsFullScreenAdShowing = false;
+                OnInterstitialClose?.Invoke(group);
+            },
+            OnInterstitialAdOpen = _ =>
+            {
+                IsFullScreenAdShowing = true;
+                CountShown(AdFormat.Interstitial);
+            },
         };
         m_Interstitial.LoadInterstitial();
     }
@@ -112,6 +123,7 @@ public sealed partial class AdsMgr : InstanceComponent<AdsMgr>
             OnRewardLoaded = _ => OnAdLoaded?.Invoke(_lastLoadRewardLocal),
             OnRewardOpen = (_, unit) =>
             {
+                IsFullScreenAdShowing = true;
                 CountShown(AdFormat.Rewarded);
                 FirebaseEvent.LogEvent("game_reward_ad_show", ("ad_type", unit.AdType.ToString()));
             },
@@ -217,6 +229,7 @@ public sealed partial class AdsMgr : InstanceComponent<AdsMgr>
 
     private void RewardClosed(RewardGroup group)
     {
+        IsFullScreenAdShowing = false;
         OnAdClose?.Invoke(_lastShowRewardLocal);
         _lastLoadRewardLocal = 0;
         group.LoadReward();
