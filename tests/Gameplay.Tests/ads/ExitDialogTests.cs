@@ -3,6 +3,7 @@ using Zestrel.Engine.Input;
 
 namespace Zestrel.Gameplay.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class ExitDialogTests : AdsTest
 {
     private readonly ManualInput _input = new();
@@ -80,6 +81,7 @@ public sealed class ExitDialogTests : AdsTest
 }
 
 /// <summary>The plug-in's callbacks, whoever calls them, carried out on the next frame.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class NativeExitCallbackTests : AdsTest
 {
     private IExitCallback Callback() => new NativeExitHelper.AndroidImagePickerCallback(NativeExitHelper.instance!);

@@ -5,6 +5,7 @@ using Zestrel.Gameplay.Tests.Play;
 namespace Zestrel.Gameplay.Tests.Ads;
 
 /// <summary>The game scene with the house ads drawn over it: they take the game's input while they show.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class HouseAdPlayTests : ScenePlayTest
 {
     public HouseAdPlayTests() : base(AdNetworkKind.House) => Run(new HouseAdSettings().LoadSeconds + 0.5);

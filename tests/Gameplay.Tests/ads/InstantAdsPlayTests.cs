@@ -4,6 +4,7 @@ using Zestrel.Gameplay.Tests.Props;
 namespace Zestrel.Gameplay.Tests.Ads;
 
 /// <summary>The game scene with ads that load and finish at once: what the props and the revive earn by them.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class InstantAdsPlayTests : PropPlayTest
 {
     public InstantAdsPlayTests() : base(AdNetworkKind.Instant) => Run(0.2);

@@ -2,6 +2,7 @@ using Zestrel.Ads;
 
 namespace Zestrel.Gameplay.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class InterstitialPacingTests : AdsTest
 {
     public InterstitialPacingTests() => Network.CompleteAll();

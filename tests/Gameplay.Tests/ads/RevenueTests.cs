@@ -2,6 +2,7 @@ using Zestrel.Ads;
 
 namespace Zestrel.Gameplay.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class RevenueTests : AdsTest
 {
     private static readonly Dictionary<int, double> Thresholds = new() { [50] = 0.1, [40] = 0.2, [30] = 0.3, [20] = 0.4, [10] = 0.5 };

@@ -2,6 +2,7 @@ using Zestrel.Ads;
 
 namespace Zestrel.Gameplay.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedAdTests : AdsTest
 {
     private readonly List<string> _order = new();
