@@ -14,7 +14,6 @@ public sealed class InterstitialGroup
     public const int ReloadSeconds = 45;
 
     private readonly IAdNetwork _network;
-    private readonly Component _host;
     public readonly List<BaseInterstitial> units = new();
     public readonly List<AdConfig> configs = new();
     public Action<InterstitialGroup>? OnInterstitialAdClose;
@@ -30,7 +29,6 @@ public sealed class InterstitialGroup
     {
         ArgumentNullException.ThrowIfNull(names);
         ArgumentNullException.ThrowIfNull(ids);
-        _host = host;
         _network = network;
         for (var i = 0; i < ids.Count; i++) configs.Add(new AdConfig(i < names.Count ? names[i] : "", ids[i], nameof(AdType.Admob), 5));
         InitInterstitials();

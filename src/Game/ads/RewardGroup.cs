@@ -7,7 +7,6 @@ public sealed class RewardGroup
 {
     private readonly IAdNetwork _network;
     private readonly RewardAdLocal _local;
-    private readonly Component _host;
     private readonly string _key;
     public readonly List<AdConfig> configs = new();
     public readonly List<BaseReward> units = new();
@@ -23,7 +22,6 @@ public sealed class RewardGroup
     public RewardGroup(Component host, IAdNetwork network, string key, string unitId, RewardAdLocal local)
     {
         _local = local;
-        _host = host;
         _key = key;
         _network = network;
         configs.Add(new AdConfig(key, unitId, nameof(AdType.Admob), 5));

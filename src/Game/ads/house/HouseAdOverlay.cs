@@ -70,7 +70,7 @@ public sealed class HouseAdOverlay : Component
         _rewardNote = ui.Text("Reward Note", "", new TextStyle(44, Color.White) { Wrap = false, ShrinkToFit = true });
         _rewardNote.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0), new Vector2(0, 54), new Vector2(560, 72), new Vector2(0.5f, 0));
 
-        var dial = ui.Image("Countdown", ImageStyle.Plain(new Color(0, 0, 0, 150)) with { }, 120, 120);
+        var dial = ui.Image("Countdown", ImageStyle.Plain(new Color(0, 0, 0, 150)), 120, 120);
         dial.Circle = true;
         dial.SceneObject.RequireComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(-50, 50), new Vector2(120, 120), new Vector2(1, 0));
         _countdown = new UiBuilder(dial.SceneObject).Text("Seconds", "", new TextStyle(56, Color.White) { Wrap = false });
