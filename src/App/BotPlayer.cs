@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zestrel.Ads;
 using Zestrel.Engine;
 using Zestrel.Engine.Input;
 using Zestrel.Engine.Rendering;
@@ -77,7 +78,7 @@ public sealed class BotPlayer : IInputSource
             Release();
             return;
         }
-        if (Now < _nextActionAt || OnDialog()) return;
+        if (Now < _nextActionAt || OnHouseAd() || OnDialog()) return;
         var scene = _loop.Scenes.Active;
         var canvas = scene.Find("Canvas");
         switch (scene.Name)
@@ -93,6 +94,14 @@ public sealed class BotPlayer : IInputSource
                 Play(canvas);
                 break;
         }
+    }
+
+    /// <summary>Watches a house ad to its end, then closes it; true while one is on screen.</summary>
+    private bool OnHouseAd()
+    {
+        if (AdsMgr.instance?.Network is not HouseAdNetwork { Overlay: { IsShowing: true } overlay }) return false;
+        if (overlay.CanClose && overlay.Remaining <= 0) Tap(overlay.SceneObject, HouseAdOverlay.CloseButtonName);
+        return true;
     }
 
     /// <summary>Answers the dialog on top, after a moment to read it; true while one is up.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestrel.Ads;
 using Zestrel.Merge;
 
 namespace Zestrel.App;
@@ -21,6 +22,10 @@ public sealed record CommandLine
     public float Seconds { get; init; } = 3f;
     public string? Server { get; init; }
     public bool Offline { get; init; }
+    /// <summary>The ad network; null takes the run's default (house ads in the window, none headless).</summary>
+    public AdNetworkKind? Ads { get; init; }
+    /// <summary>The house ads' fill, latency and paid value.</summary>
+    public HouseAdSettings HouseAds { get; init; } = new();
 
     /// <summary>The IP geolocation request (with its key); without one the country comes from the locale.</summary>
     public string? IpUrl { get; init; }
@@ -69,6 +74,12 @@ public sealed record CommandLine
           --scene NAME         the scene to render for --screenshot: Launch, Home, Game or
                                GameOver (default Game)
           --seconds S          game seconds before the screenshot (default 3)
+          --ads house|off|instant
+                               the ads: the game's own house ads (default in the window), none
+                               (default with --headless), or ones that load and finish at once
+          --ad-fill R          share of house ad requests that get an ad, 0 to 1 (default 0.9)
+          --ad-load-seconds S  game seconds a house ad takes to load (default 1.5)
+          --ad-paid MICROS     what one house ad impression pays, in micro-dollars (default 0)
 
         Keys: F11 full screen, Esc back.
         """;
@@ -110,6 +121,10 @@ public sealed record CommandLine
                 "--ip-url" => result with { IpUrl = ParseUrl(Value(), arg) },
                 "--events-log" => result with { EventsLog = Value() },
                 "--lang" => result with { Language = ParseLanguage(Value(), arg) },
+                "--ads" => result with { Ads = ParseAds(Value(), arg) },
+                "--ad-fill" => result with { HouseAds = result.HouseAds with { FillRate = ParseFraction(Value(), arg) } },
+                "--ad-load-seconds" => result with { HouseAds = result.HouseAds with { LoadSeconds = ParseSeconds(Value(), arg) } },
+                "--ad-paid" => result with { HouseAds = result.HouseAds with { PaidMicros = Int(0) } },
                 _ => throw new FormatException($"Unknown switch '{arg}'."),
             };
         }
@@ -138,6 +153,19 @@ public sealed record CommandLine
             throw new FormatException($"{arg} takes classic or magic, not '{text}'.");
         return mode;
     }
+
+    private static AdNetworkKind ParseAds(string text, string arg) =>
+        AdNetworks.TryParse(text, out var kind) ? kind : throw new FormatException($"{arg} takes house, off or instant, not '{text}'.");
+
+    private static double ParseFraction(string text, string arg)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) || !(r >= 0 && r <= 1))
+            throw new FormatException($"{arg} takes a share from 0 to 1, not '{text}'.");
+        return r;
+    }
+
+    /// <summary>The ads of this run: the switch, else house ads in the window and none for a headless run.</summary>
+    public AdNetworkKind EffectiveAds => Ads ?? (Headless ? AdNetworkKind.Off : AdNetworkKind.House);
 
     private static float ParseSeconds(string text, string arg)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Zestrel.Ads;
 using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
@@ -28,7 +29,8 @@ public sealed record BotReport(
     [property: JsonPropertyName("events")] IReadOnlyDictionary<string, int> Events,
     [property: JsonPropertyName("game_seconds")] double GameSeconds,
     [property: JsonPropertyName("wall_seconds")] double WallSeconds,
-    [property: JsonPropertyName("speed")] double Speed);
+    [property: JsonPropertyName("speed")] double Speed,
+    [property: JsonPropertyName("ads_shown")] IReadOnlyDictionary<string, int> AdsShown);
 
 /// <summary>A bot game that did not end: the run stops there, naming the game and the seed that replay it.</summary>
 public sealed class UnendingGameException(int game, int seed, string why)
@@ -57,7 +59,8 @@ public static class HeadlessRunner
     /// </summary>
     /// <exception cref="IOException">The events log cannot be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The events log cannot be written.</exception>
-    public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic, string? eventsLog = null)
+    public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic, string? eventsLog = null,
+        AdNetworkKind ads = AdNetworkKind.Off, HouseAdSettings? houseAds = null)
     {
         GameStatics.Reset();
         if (eventsLog != null) File.WriteAllBytes(eventsLog, []);
@@ -68,7 +71,10 @@ public static class HeadlessRunner
         if (mode == BotMode.Magic)
             PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
         var first = mode == BotMode.Magic ? HomeScene.Name : GameScene.Name;
-        var report = Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = first }), games, seed, mode);
+        var loop = Boot.Start(new BootOptions { Seed = seed, FirstScene = first, Ads = ads, HouseAds = houseAds });
+        // The bot skips the launch page, which loads the banner as it leaves.
+        AdsMgr.instance?.LoadBanner();
+        var report = Run(loop, games, seed, mode);
         log?.Flush();
         return report;
     }
@@ -94,8 +100,21 @@ public static class HeadlessRunner
         var counts = new SortedDictionary<string, int>(
             (AnalyticsServices.Events as EventCounts)?.Counts.ToDictionary() ?? new Dictionary<string, int>(), StringComparer.Ordinal);
         return new BotReport(results, counts, Math.Round(total, 2), Math.Round(wallSeconds, 3),
-            Math.Round(wallSeconds > 0 ? total / wallSeconds : 0, 1));
+            Math.Round(wallSeconds > 0 ? total / wallSeconds : 0, 1), AdsShown());
     }
+
+    /// <summary>The ads put before the bot, by kind; every kind named, none seen as 0.</summary>
+    private static Dictionary<string, int> AdsShown()
+    {
+        var shown = AdsMgr.instance?.Shown;
+        return Enum.GetValues<AdFormat>().ToDictionary(KindName, f => shown?.GetValueOrDefault(f) ?? 0);
+    }
+
+    private static string KindName(AdFormat format) => format switch
+    {
+        AdFormat.AppOpen => "app_open",
+        _ => format.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>Runs the bot and prints its report as one JSON line, or one error line for a game that did not end; returns the exit code.</summary>
     public static int Print(Func<BotReport> run, TextWriter output, TextWriter error)

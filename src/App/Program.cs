@@ -46,7 +46,7 @@ public static class Program
             // The bot's games are measurements: they neither read nor change the player's data (the run starts
             // from a fresh in-memory store and no server).
             var (games, seed, mode) = (options.Bot.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
-            return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode, options.EventsLog), Console.Out, Console.Error);
+            return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode, options.EventsLog, options.EffectiveAds, options.HouseAds), Console.Out, Console.Error);
         }
 
         var dataDir = options.ResolveDataDir();
@@ -139,6 +139,8 @@ public static class Program
         {
             Seed = options.EffectiveSeed,
             FirstScene = scene,
+            Ads = options.EffectiveAds,
+            HouseAds = options.HouseAds,
             Plugin = toast => new DesktopNativePlugin(toast, () => window.ClipboardText, text => window.ClipboardText = text),
         });
         window.Attach(loop);
@@ -152,7 +154,8 @@ public static class Program
 
         if (!screenshot)
         {
-            window.Run(loop);
+            // The exit dialog's quit ends the loop as closing the window does.
+            window.Run(loop, () => !AppLifetime.QuitRequested);
             return 0;
         }
         Shoot(window, loop, options);

@@ -1,4 +1,5 @@
 // The game's own namespaces, beside its designed classes that have none.
+global using Zestrel.Ads;
 global using Zestrel.Config;
 global using Zestrel.Merge;
 global using Zestrel.Platform;

@@ -32,7 +32,31 @@ public sealed class CommandLineTests
         { ["--events-log", "e.jsonl"], "use it with --headless --bot N" },
         { ["--headless", "--bot", "1", "--events-log"], "--events-log needs a value" },
         { ["--ip-url", "geo.example/json"], "http or https" },
+        { ["--ads", "all"], "--ads takes house, off or instant, not 'all'" },
+        { ["--ads", "House"], "not 'House'" },
+        { ["--ads", "1"], "not '1'" },
+        { ["--ads"], "--ads needs a value" },
+        { ["--ad-fill", "1.5"], "--ad-fill takes a share from 0 to 1" },
+        { ["--ad-fill", "NaN"], "--ad-fill takes a share from 0 to 1" },
+        { ["--ad-load-seconds", "-2"], "--ad-load-seconds takes seconds" },
+        { ["--ad-paid", "-5"], "at least 0" },
     };
+
+    [Theory]
+    [InlineData(new string[0], Zestrel.Ads.AdNetworkKind.House)]
+    [InlineData(new[] { "--headless", "--bot", "1" }, Zestrel.Ads.AdNetworkKind.Off)]
+    [InlineData(new[] { "--ads", "off" }, Zestrel.Ads.AdNetworkKind.Off)]
+    [InlineData(new[] { "--headless", "--bot", "1", "--ads", "instant" }, Zestrel.Ads.AdNetworkKind.Instant)]
+    [InlineData(new[] { "--headless", "--bot", "1", "--ads", "house" }, Zestrel.Ads.AdNetworkKind.House)]
+    public void The_ads_are_the_houses_in_the_window_and_none_headless_unless_chosen(string[] args, Zestrel.Ads.AdNetworkKind ads) =>
+        Assert.Equal(ads, CommandLine.Parse(args).EffectiveAds);
+
+    [Fact]
+    public void The_house_ads_settings_are_read_from_their_switches()
+    {
+        var house = CommandLine.Parse(["--ad-fill", "0.25", "--ad-load-seconds", "3", "--ad-paid", "1500"]).HouseAds;
+        Assert.Equal((0.25, 3f, 1500L), (house.FillRate, house.LoadSeconds, house.PaidMicros));
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

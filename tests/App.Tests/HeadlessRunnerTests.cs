@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zestrel.Ads;
 using Zestrel.App;
 
 namespace Zestrel.App.Tests;
@@ -38,11 +39,36 @@ public sealed class HeadlessRunnerTests
         Assert.Equal(games.Sum(g => g.GetProperty("game_seconds").GetDouble()), first.GetProperty("game_seconds").GetDouble(), tolerance: 0.05);
     }
 
-    private static JsonElement Line(BotMode mode, int seed)
+    [Fact]
+    public void With_instant_ads_revives_by_ad_and_rewarded_props_succeed()
+    {
+        var line = Line(BotMode.Magic, seed: 1, AdNetworkKind.Instant, games: 3);
+        var shown = line.GetProperty("ads_shown");
+        Assert.True(shown.GetProperty("rewarded").GetInt32() > 0, "no rewarded ad was watched");
+        Assert.True(shown.GetProperty("interstitial").GetInt32() > 0, "no interstitial was shown");
+        Assert.Equal(1, shown.GetProperty("banner").GetInt32());
+        // Every rewarded ad the bot asked for paid out: a revive by ad goes on with the same game.
+        var games = line.GetProperty("games").EnumerateArray().ToArray();
+        Assert.Contains(games, g => g.GetProperty("revives_offered").GetInt32() >= 2);
+    }
+
+    [Theory]
+    [InlineData(AdNetworkKind.Off)]
+    [InlineData(AdNetworkKind.House)]
+    public void Without_ads_or_with_house_ads_every_game_still_ends(AdNetworkKind ads)
+    {
+        var line = Line(BotMode.Magic, seed: 3, ads, games: 2);
+        Assert.All(line.GetProperty("games").EnumerateArray(), g => Assert.True(g.GetProperty("reached_game_over_scene").GetBoolean()));
+        var shown = line.GetProperty("ads_shown");
+        Assert.Equal(["interstitial", "rewarded", "app_open", "banner", "native"], shown.EnumerateObject().Select(p => p.Name));
+        if (ads == AdNetworkKind.Off) Assert.All(shown.EnumerateObject(), p => Assert.Equal(0, p.Value.GetInt32()));
+    }
+
+    private static JsonElement Line(BotMode mode, int seed, AdNetworkKind ads = AdNetworkKind.Off, int games = 2)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Print(() => HeadlessRunner.Run(2, seed, mode), output, error));
+        Assert.Equal(0, HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode, ads: ads), output, error));
         Assert.Equal("", error.ToString());
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         return JsonDocument.Parse(line).RootElement.Clone();

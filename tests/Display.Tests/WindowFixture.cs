@@ -26,12 +26,13 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Where the screenshots stay after the run, to be looked at.</summary>
     public string ShotsFolder { get; }
 
-    /// <summary>A fresh game in the window on <paramref name="scene"/> (none: only the managers), driven by a hand-held pointer.</summary>
-    public GameLoop StartGame(int seed = 7, string? scene = GameScene.Name)
+    /// <summary>A fresh game in the window on <paramref name="scene"/> (none: only the managers) with the ads of <paramref name="ads"/>, driven by a hand-held pointer.</summary>
+    public GameLoop StartGame(int seed = 7, string? scene = GameScene.Name, Zestrel.Ads.AdNetworkKind ads = Zestrel.Ads.AdNetworkKind.Off)
     {
         GameStatics.Reset();
         Raylib.SetWindowSize(Program.WindowWidth, Program.WindowHeight);
-        var loop = Boot.Start(new BootOptions { Seed = seed, FirstScene = scene });
+        var houseAds = new Zestrel.Ads.HouseAdSettings { FillRate = 1, LoadSeconds = 0.2f, InterstitialSeconds = 3, RewardedSeconds = 5 };
+        var loop = Boot.Start(new BootOptions { Seed = seed, Ads = ads, HouseAds = houseAds, FirstScene = scene });
         Window.Attach(loop);
         loop.InputSource = new Engine.Input.ManualInput();
         return loop;

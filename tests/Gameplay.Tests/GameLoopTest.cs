@@ -14,10 +14,11 @@ public abstract class GameLoopTest : GameStaticsTest, IDisposable
 
     private readonly List<string> _engineErrors = new();
 
-    protected GameLoopTest()
+    /// <param name="ads">The ad network of the start-up; none by default.</param>
+    protected GameLoopTest(Zestrel.Ads.AdNetworkKind ads = Zestrel.Ads.AdNetworkKind.Off)
     {
         EngineLog.Sink = line => { if (line.StartsWith("[error]", StringComparison.Ordinal)) _engineErrors.Add(line); };
-        Loop = Boot.Start(new BootOptions { Seed = Seed, FirstScene = null });
+        Loop = Boot.Start(new BootOptions { Seed = Seed, FirstScene = null, Ads = ads });
         Config = ConfigController.instance ?? throw new InvalidOperationException("The start-up made no configuration holder.");
     }
 

@@ -1,4 +1,5 @@
 // The game's own namespaces, as the game itself reads them.
+global using Zestrel.Ads;
 global using Zestrel.Config;
 global using Zestrel.Merge;
 global using Zestrel.Platform;

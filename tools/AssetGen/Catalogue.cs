@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Zestrel.Tools.AssetGen.Ads;
 using Zestrel.Tools.AssetGen.Effects;
 using Zestrel.Tools.AssetGen.Flags;
 using Zestrel.Tools.AssetGen.Fruits;
@@ -44,6 +45,11 @@ public static class Catalogue
         yield return new Picture("icon.png", Icon.Size, Icon.Size, Icon.Draw);
         foreach (var (stem, draw) in MenuGlyphs)
             yield return new Picture($"menu_{stem}.png", MenuIcons.Size, MenuIcons.Size, draw);
+        yield return new Picture("ad_card_magic.png", AdCards.Width, AdCards.Height, AdCards.Magic);
+        yield return new Picture("ad_card_battle.png", AdCards.Width, AdCards.Height, AdCards.Battle);
+        yield return new Picture("ad_card_themes.png", AdCards.Width, AdCards.Height, AdCards.Themes);
+        yield return new Picture("ad_card_sign_in.png", AdCards.Width, AdCards.Height, AdCards.SignIn);
+        yield return new Picture("ad_close.png", AdCards.CloseSize, AdCards.CloseSize, AdCards.Close);
 
         yield return Prop("prop_hammer.png", PropIcons.Hammer);
         yield return Prop("prop_lucky_boom.png", PropIcons.LuckyBoom);

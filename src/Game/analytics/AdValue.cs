@@ -22,6 +22,10 @@ public sealed record AdValue(long ValueMicros, string CurrencyCode, AdValuePreci
     /// <summary>The value in currency units.</summary>
     public double Value => ValueMicros / 1_000_000.0;
 
+    /// <summary>A precision from the network's number: any number it does not define is unknown.</summary>
+    public static AdValuePrecision PrecisionOf(int number) =>
+        Enum.IsDefined(typeof(AdValuePrecision), number) ? (AdValuePrecision)number : AdValuePrecision.Unknown;
+
     /// <summary>
     /// Whether the value counts: present, not negative, and at most <see cref="MaxCountedValue"/>. A missing or
     /// negative value is a fault of the network and is logged; an outlier is dropped quietly.

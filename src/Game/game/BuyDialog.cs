@@ -143,10 +143,13 @@ public sealed class BuyDialog : Dialog
         if (ConfigController.instance is { } config) config.IsClassicMode = false;
         FirebaseEvent.LogEvent(FirebaseEvent.PURCHASE_PAGE_CLICK_AD);
         _ads = AdsMgr.instance;
-        if (_ads.ShowReward(type)) return;
-        _ads.OnAdLoaded -= OnAdLoaded;
-        _ads.OnAdLoaded += OnAdLoaded;
-        _ads.LoadReward(type);
+        if (_ads?.ShowReward(type) == true) return;
+        if (_ads != null)
+        {
+            _ads.OnAdLoaded -= OnAdLoaded;
+            _ads.OnAdLoaded += OnAdLoaded;
+            _ads.LoadReward(type);
+        }
         loading?.StartLoading();
         StopRoutine(AdFallbackRoutine);
         StartRoutine(AdFallbackRoutine, AdFallback(_ads));
@@ -161,12 +164,12 @@ public sealed class BuyDialog : Dialog
         _ads.ShowReward(type);
     }
 
-    private IEnumerator AdFallback(AdsMgr ads)
+    private IEnumerator AdFallback(AdsMgr? ads)
     {
         yield return new WaitForSeconds(PropController.AdWaitSeconds);
-        ads.OnAdLoaded -= OnAdLoaded;
+        if (ads != null) ads.OnAdLoaded -= OnAdLoaded;
         loading?.Hide();
-        if (!ads.ShowReward(type)) PropTexts.Toast("ad_load_fail");
+        if (ads?.ShowReward(type) != true) PropTexts.Toast("ad_load_fail");
     }
 
     public void ToShop() => DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);

@@ -141,7 +141,7 @@ public sealed class GameController : InstanceComponent<GameController>
     public void StartGame(bool showAds)
     {
         if (ThemeController.IsTryTheme) FirebaseEvent.LogEvent(FirebaseEvent.SKIN_PLAY_PAGE);
-        else if (showAds && (IsClassicMode || IsShowPropStartAds)) AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id);
+        else if (showAds && (IsClassicMode || IsShowPropStartAds)) AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id);
         ToStartGame();
     }
 
@@ -157,7 +157,7 @@ public sealed class GameController : InstanceComponent<GameController>
     public void ReStart() => Timer.Schedule(this, 0.3f, () => game!.FinishGame(() =>
     {
         GameSaveController.instance?.CleanCache();
-        AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
+        AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
         Utils.AddTodayPlayCount(IsClassicMode);
         ToStartGame();
     }));
@@ -247,7 +247,7 @@ public sealed class GameController : InstanceComponent<GameController>
             return;
         }
         PlayerInfoController.instance?.SaveScore(state.score, IsClassicMode);
-        AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
+        AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
         Loop.Scenes.LoadScene(GameOverScene.Name);
     }
 

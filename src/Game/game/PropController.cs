@@ -46,6 +46,7 @@ public sealed class PropController : InstanceComponent<PropController>
         Loading?.Hide();
         Hammer?.SetActive(false);
         _ads = AdsMgr.instance;
+        if (_ads == null) return;
         _ads.OnEarnedReward += OnEarnedReward;
         _ads.OnAdClose += OnAdClose;
     }
@@ -228,9 +229,12 @@ public sealed class PropController : InstanceComponent<PropController>
         IsRewardedAd = false;
         _playAdsLocal = local;
         var ads = _ads ?? AdsMgr.instance;
-        if (ads.ShowReward(local)) return;
-        ads.OnAdLoaded += OnAdLoaded;
-        ads.LoadReward(local);
+        if (ads?.ShowReward(local) == true) return;
+        if (ads != null)
+        {
+            ads.OnAdLoaded += OnAdLoaded;
+            ads.LoadReward(local);
+        }
         Loading?.StartLoading();
         StopRoutine(AdFallbackRoutine);
         StartRoutine(AdFallbackRoutine, AdFallback(ads));
@@ -239,19 +243,19 @@ public sealed class PropController : InstanceComponent<PropController>
     private void OnAdLoaded(int local)
     {
         if (AdUtils.AdLocalToPropType(local) != _type) return;
-        var ads = _ads ?? AdsMgr.instance;
+        if ((_ads ?? AdsMgr.instance) is not { } ads) return;
         ads.OnAdLoaded -= OnAdLoaded;
         Loading?.Hide();
         StopRoutine(AdFallbackRoutine);
         ads.ShowReward(_playAdsLocal);
     }
 
-    private IEnumerator AdFallback(AdsMgr ads)
+    private IEnumerator AdFallback(AdsMgr? ads)
     {
         yield return new WaitForSeconds(AdWaitSeconds);
-        ads.OnAdLoaded -= OnAdLoaded;
+        if (ads != null) ads.OnAdLoaded -= OnAdLoaded;
         Loading?.Hide();
-        if (ads.ShowReward(_playAdsLocal)) yield break;
+        if (ads?.ShowReward(_playAdsLocal) == true) yield break;
         state.IsProp = false;
         PropTexts.Toast("ad_load_fail");
         if (_type == PropType.revive) OnReliveFailed?.Invoke();

@@ -140,7 +140,7 @@ public sealed class Succeed : Component
         if (InterstitialOf(Level) is { } inter)
         {
             FirebaseEvent.LogEvent(inter.Prepare);
-            if (AdsMgr.instance.ShowInitInterstitial(inter.Placement)) FirebaseEvent.LogEvent(inter.Show);
+            if (AdsMgr.instance?.ShowInitInterstitial(inter.Placement) == true) FirebaseEvent.LogEvent(inter.Show);
         }
         EndAnim();
     }

@@ -33,7 +33,9 @@ public sealed class TouchController : InstanceComponent<TouchController>
     {
         var input = Loop.Input;
         if (input.PointerPressed) _pressBeganOverUI = Loop.UI.IsOverUI(input.PointerPosition);
-        var dialogShowing = DialogController.instance != null && DialogController.instance.IsDialogShowing();
+        // A full-screen ad covers the game like a dialog: neither the pointer nor the keys reach it.
+        var dialogShowing = (DialogController.instance != null && DialogController.instance.IsDialogShowing())
+            || AdsMgr.instance?.IsFullScreenAdShowing == true;
         var dialogClosed = _dialogWasShowing && !dialogShowing;
         _dialogWasShowing = dialogShowing;
         if (dialogShowing) return;

@@ -1,3 +1,4 @@
+using Zestrel.Ads;
 using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Physics;
@@ -18,6 +19,12 @@ public sealed record BootOptions
 
     /// <summary>Makes the helper plug-in from the toast overlay's show operation; without it the game has no plug-in.</summary>
     public Func<Action<string>, INativePlugin>? Plugin { get; init; }
+
+    /// <summary>The ad network: none by default, so that a run shows ads only when asked to.</summary>
+    public AdNetworkKind Ads { get; init; } = AdNetworkKind.Off;
+
+    /// <summary>Fill, latency and paid value of the house and instant networks; the defaults when null.</summary>
+    public HouseAdSettings? HouseAds { get; init; }
 }
 
 /// <summary>
@@ -56,8 +63,25 @@ public static class Boot
         var toasts = ToastOverlay.Create(loop);
         ProblemNotice.Attach(toasts.SceneObject, toasts.Show);
         NativeHelper.instance = new NativeHelper(options.Plugin?.Invoke(toasts.Show));
+        CreateAds(loop, options);
 
         if (options.FirstScene != null) loop.Scenes.LoadSceneNow(options.FirstScene);
         return loop;
     }
+
+    /// <summary>The ads manager and the exit helper on an object of their own that outlives every scene.</summary>
+    private static AdsMgr CreateAds(GameLoop loop, BootOptions options)
+    {
+        var holder = new SceneObject("Ads", loop.Scenes.Active);
+        loop.Scenes.DontDestroyOnLoad(holder);
+        var ads = holder.AddComponent<AdsMgr>();
+        ads.Network = AdNetworks.Create(options.Ads, holder, options.HouseAds, GameRandom.Robot(AdsRandomStream));
+        var paid = new AdValue((options.HouseAds ?? new HouseAdSettings()).PaidMicros, "USD", AdValuePrecision.Precise);
+        holder.AddComponent<NativeExitHelper>().init(new DesktopExitHelper(loop, () => ads.Network is not NoAdNetwork, paid));
+        OpeningAds.Source = ads;
+        return ads;
+    }
+
+    // The ads' fill draws have a stream of their own, so an ad that fails to fill never moves a deal.
+    private const int AdsRandomStream = 500;
 }

@@ -43,9 +43,10 @@ public static class GameStatics
         AnalyticsServices.Reset();
         AdJustEvent.Settings = new AttributionSettings();
         NativeHelper.instance = new NativeHelper(null);
-        AdsMgr.instance = new AdsMgr(new NoRewardedAds());
         OpeningAds.Source = new NoOpeningAd();
         OpeningAds.OpenState = true;
+        AdsMgr.OpenAdsState = true;
+        AppLifetime.Reset();
 
         // Switches and modes.
         Tools.SwitchOff();
@@ -72,5 +73,7 @@ public static class GameStatics
         FirebaseRemote.ClearInstance();
         FlagsUtils.ClearInstance();
         PlayComments.ClearInstance();
+        AdsMgr.ClearInstance();
+        NativeExitHelper.ClearInstance();
     }
 }

@@ -34,6 +34,7 @@ public static class HomeScene
         dialogs.Register(DialogType.Setting, SettingDialog.HomeTemplate);
         SocialDialogs.RegisterRank(dialogs);
         SocialDialogs.RegisterShare(dialogs);
+        new SceneObject("Exit On Back", scene).AddComponent<ExitOnBack>();
 
         var canvasObject = MenuScenes.AddCanvas(scene);
         var controller = new SceneObject("Home Controller", scene).AddComponent<HomeController>();

@@ -156,12 +156,16 @@ public sealed class LaunchController : Component
     /// <summary>Leaves the launch page: a classic game on a brand-new player's first start, home otherwise.</summary>
     public void ToNextScene()
     {
+        // A new player's first interstitial request is swallowed; a returning one's is served.
+        if (VersionController.CheckIsNewUser()) AdsMgr.instance?.SkipInterstitial();
+        else AdsMgr.instance?.UpdateHasInterstitial();
         if (PlayerPrefsTools.GetInt(Constants.KEY_GAME_FIRST_OPEN, 0) == 1)
         {
             ConfigController.instance?.SetIsClassicMode(true);
             Loop.Scenes.LoadScene(GameScene.Name);
         }
         else Loop.Scenes.LoadScene(HomeScene.Name);
+        AdsMgr.instance?.LoadBanner();
         PlayerPrefsTools.SaveInt(Constants.KEY_GAME_FIRST_OPEN, 0);
     }
 }

@@ -140,7 +140,7 @@ public sealed class FeedbackDialog : Dialog
         if (openads)
         {
             FirebaseEvent.LogEvent(FirebaseEvent.BIG_WATERMELON_INTER_PREPARE);
-            if (AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_Composite)) FirebaseEvent.LogEvent(FirebaseEvent.BIG_WATERMELON_INTER_SHOW);
+            if (AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_Composite) == true) FirebaseEvent.LogEvent(FirebaseEvent.BIG_WATERMELON_INTER_SHOW);
         }
         Close();
     }

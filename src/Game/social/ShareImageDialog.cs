@@ -176,7 +176,7 @@ public sealed class ShareImageDialog : Dialog
             };
             FirebaseEvent.LogEvent(prepare);
             var type = Level == 10 ? OpenAdsType.Inters_Ads_Id_CompositeFail : OpenAdsType.Inters_Ads_Id_Composite;
-            if (AdsMgr.instance.ShowInitInterstitial(type)) FirebaseEvent.LogEvent(shown);
+            if (AdsMgr.instance?.ShowInitInterstitial(type) == true) FirebaseEvent.LogEvent(shown);
         }
         ISGame = false;
         base.Close();

@@ -11,7 +11,7 @@ namespace Zestrel.Gameplay.Tests.Play;
 /// </summary>
 public abstract class ScenePlayTest : GameLoopTest
 {
-    protected ScenePlayTest()
+    protected ScenePlayTest(Zestrel.Ads.AdNetworkKind ads = Zestrel.Ads.AdNetworkKind.Off) : base(ads)
     {
         Loop.InputSource = Input;
         Loop.Scenes.LoadSceneNow(GameScene.Name);

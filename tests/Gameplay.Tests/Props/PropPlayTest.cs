@@ -5,7 +5,7 @@ namespace Zestrel.Gameplay.Tests.Props;
 /// <summary>The game scene with toasts recorded, texts in English and a profile that has seen the props introduction.</summary>
 public abstract class PropPlayTest : ScenePlayTest
 {
-    protected PropPlayTest()
+    protected PropPlayTest(Zestrel.Ads.AdNetworkKind ads = Zestrel.Ads.AdNetworkKind.Off) : base(ads)
     {
         NativeHelper.instance = new NativeHelper(Plugin);
         StringController.instance!.SetLanguage(StringController.EN);

@@ -90,6 +90,7 @@ public sealed class IpLookupTests : GameStaticsTest
         Assert.True(failed);
         Assert.Equal("unknown", Utils.GetCoutryCode());
         Assert.Equal("MX", FirebaseRemote.GetCountyCode());
-        Assert.Empty(_warnings);
+        // Quietly: the ads that find no network may say so, the lookups say nothing.
+        Assert.DoesNotContain(_warnings, w => w.Contains("IP lookup", StringComparison.Ordinal));
     }
 }

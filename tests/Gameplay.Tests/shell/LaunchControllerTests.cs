@@ -38,9 +38,8 @@ public sealed class LaunchControllerTests : GameStaticsTest
     [Fact]
     public void A_first_start_fills_the_bar_then_goes_straight_into_a_classic_game()
     {
-        var ad = new OpeningAd(_ => true);
-        OpeningAds.Source = ad;
         var loop = Boot.Start(new BootOptions());
+        OpeningAds.Source = new OpeningAd(_ => true);
         ConfigController.instance!.SetIsClassicMode(false);
 
         var (at, scene) = RunLaunch(loop);
@@ -68,8 +67,9 @@ public sealed class LaunchControllerTests : GameStaticsTest
     {
         HaveStartedBefore();
         var ad = new OpeningAd(t => t >= readyFrom);
-        OpeningAds.Source = ad;
         var loop = Boot.Start(new BootOptions());
+        // In place of the ads manager's app-open ad, which the start-up made the source.
+        OpeningAds.Source = ad;
         ad.Loop = loop;
 
         var (at, scene) = RunLaunch(loop);
