@@ -1,3 +1,4 @@
+using Zestrel.Battle;
 using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 
@@ -31,6 +32,7 @@ public static class Boot
         (HomeScene.Name, HomeScene.Build, WorldSettings.Default),
         (GameScene.Name, GameScene.Build, GameScene.World),
         (GameOverScene.Name, GameOverScene.Build, WorldSettings.Default),
+        (BattleScene.Name, BattleScene.Build, BattleScene.World),
     ];
 
     /// <summary>Stands for the scene a player lands in: a classic game on a brand-new player's first start, else home.</summary>

@@ -61,5 +61,8 @@ public static class GameStatics
         FruitController.ClearInstance();
         PropController.ClearInstance();
         TouchController.ClearInstance();
+        BattleGame.ClearInstance();
+        BattleGameController.ClearInstance();
+        RivalController.ClearInstance();
     }
 }
