@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestrel.Battle;
 using Zestrel.Merge;
 
 namespace Zestrel.App;
@@ -13,6 +14,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>The bot's mode; only for a headless run, which plays with a profile of its own.</summary>
     public BotMode? Mode { get; init; }
+    /// <summary>The robot rival's strength in a headless battle.</summary>
+    public RivalStrength? Rival { get; init; }
     public string? Screenshot { get; init; }
     public string Scene { get; init; } = GameScene.Name;
     public float Seconds { get; init; } = 3f;
@@ -45,7 +48,11 @@ public sealed record CommandLine
                                server are left alone
           --bot N              play N games with the built-in player, through the screens; with
                                --headless print one JSON summary line and exit
-          --mode classic|magic the mode the bot plays with --headless (default classic)
+          --mode classic|magic|battle
+                               the mode the bot plays with --headless (default classic); in the
+                               battle the bot plays the left box against the robot rival
+          --rival easy|normal|hard
+                               the robot rival's strength with --mode battle (default normal)
           --seed S             seed of every random draw, so runs repeat exactly (default: 1 with
                                --bot, a fresh one for every session of play)
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
@@ -83,6 +90,7 @@ public sealed record CommandLine
                 "--bot" => result with { Bot = Int(1) },
                 "--seed" => result with { Seed = Int(int.MinValue) },
                 "--mode" => result with { Mode = ParseMode(Value(), arg) },
+                "--rival" => result with { Rival = ParseRival(Value(), arg) },
                 "--screenshot" => result with { Screenshot = Value() },
                 "--scene" => result with { Scene = Value() },
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
@@ -98,6 +106,8 @@ public sealed record CommandLine
             throw new FormatException("--screenshot needs a window; leave out --headless.");
         if (result.Mode != null && !result.Headless)
             throw new FormatException("--mode is for the bot's measured runs: use it with --headless --bot N.");
+        if (result.Rival != null && result.Mode != BotMode.Battle)
+            throw new FormatException("--rival is the robot's strength in the battle: use it with --headless --bot N --mode battle.");
         if (result.Server != null && result.Offline)
             throw new FormatException("--server and --offline contradict each other.");
         return result;
@@ -106,8 +116,15 @@ public sealed record CommandLine
     private static BotMode ParseMode(string text, string arg)
     {
         if (!BotModes.TryParse(text, out var mode))
-            throw new FormatException($"{arg} takes classic or magic, not '{text}'.");
+            throw new FormatException($"{arg} takes classic, magic or battle, not '{text}'.");
         return mode;
+    }
+
+    private static RivalStrength ParseRival(string text, string arg)
+    {
+        if (!RivalStrengths.TryParse(text, out var strength))
+            throw new FormatException($"{arg} takes easy, normal or hard, not '{text}'.");
+        return strength;
     }
 
     private static float ParseSeconds(string text, string arg)

@@ -54,6 +54,7 @@ public static class HeadlessRunner
     /// </summary>
     public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic)
     {
+        if (mode == BotMode.Battle) throw new ArgumentException("The battle is played by BattleRunner.", nameof(mode));
         GameStatics.Reset();
         if (mode == BotMode.Magic)
             PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
@@ -83,9 +84,9 @@ public static class HeadlessRunner
     }
 
     /// <summary>Runs the bot and prints its report as one JSON line, or one error line for a game that did not end; returns the exit code.</summary>
-    public static int Print(Func<BotReport> run, TextWriter output, TextWriter error)
+    public static int Print<TReport>(Func<TReport> run, TextWriter output, TextWriter error)
     {
-        BotReport report;
+        TReport report;
         try
         {
             report = run();
