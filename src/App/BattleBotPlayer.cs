@@ -18,6 +18,8 @@ public sealed class BattleBotPlayer(GameLoop loop, Random random, RivalStrength 
     private readonly ManualInput _input = new();
     private double _nextActionAt;
     private Vector2? _pressedAt;
+    // A screen of buttons just shown is laid out in its first frame: it is tapped a moment later, as a player would.
+    private SceneObject? _screen;
 
     /// <summary>Fruits the bot let go of, over all matches.</summary>
     public int Drops { get; private set; }
@@ -45,8 +47,15 @@ public sealed class BattleBotPlayer(GameLoop loop, Random random, RivalStrength 
 
     private void Tap(SceneObject root, string name)
     {
+        if (_screen != root)
+        {
+            _screen = root;
+            _nextActionAt = loop.Time.Time + 0.3;
+            return;
+        }
         if (ScreenButtons.Find(root, name) is not { } button || ScreenButtons.TapPoint(loop, button) is not { } at) return;
         Press(at);
+        _screen = null;
         _nextActionAt = loop.Time.Time + 0.5;
     }
 

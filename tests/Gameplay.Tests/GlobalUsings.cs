@@ -2,4 +2,5 @@
 global using Zestrel.Config;
 global using Zestrel.Merge;
 global using Zestrel.Platform;
+global using Zestrel.Battle;
 global using Zestrel.Shell;
