@@ -1,3 +1,4 @@
+using Zestrel.Battle;
 using Zestrel.App;
 
 namespace Zestrel.App.Tests;
@@ -21,10 +22,13 @@ public sealed class CommandLineTests
         { ["--lang", "fr"], "--lang takes one of en, pt, es, jp, not 'fr'" },
         { ["--lang", "ja"], "not 'ja'" },
         { ["--lang", "pt_BR"], "not 'pt_BR'" },
-        { ["--headless", "--bot", "1", "--mode", "arcade"], "--mode takes classic or magic, not 'arcade'" },
+        { ["--headless", "--bot", "1", "--mode", "arcade"], "--mode takes classic, magic or battle, not 'arcade'" },
         { ["--headless", "--bot", "1", "--mode", "Magic"], "not 'Magic'" },
         { ["--headless", "--bot", "1", "--mode"], "--mode needs a value" },
         { ["--bot", "1", "--mode", "magic"], "use it with --headless --bot N" },
+        { ["--headless", "--bot", "1", "--mode", "battle", "--rival", "brutal"], "--rival takes easy, normal or hard, not 'brutal'" },
+        { ["--headless", "--bot", "1", "--rival", "hard"], "use it with --headless --bot N --mode battle" },
+        { ["--headless", "--bot", "1", "--mode", "magic", "--rival", "easy"], "use it with --headless --bot N --mode battle" },
     };
 
     [Theory]
@@ -46,6 +50,8 @@ public sealed class CommandLineTests
         Assert.Equal("https://games.example", options.Server);
         Assert.Null(options.Mode);
         Assert.Equal(BotMode.Magic, CommandLine.Parse(["--headless", "--bot", "1", "--mode", "magic"]).Mode);
+        var battle = CommandLine.Parse(["--headless", "--bot", "1", "--mode", "battle", "--rival", "hard"]);
+        Assert.Equal((BotMode.Battle, RivalStrength.Hard), (battle.Mode, battle.Rival));
     }
 
     [Theory]
@@ -73,7 +79,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown switch '--bogus'")]
-    [InlineData(new[] { "--headless", "--bot", "2", "--mode", "arcade" }, "--mode takes classic or magic, not 'arcade'")]
+    [InlineData(new[] { "--headless", "--bot", "2", "--mode", "arcade" }, "--mode takes classic, magic or battle, not 'arcade'")]
     public async Task A_wrong_switch_ends_the_program_with_code_2(string[] args, string reason)
     {
         var error = new StringWriter();
