@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zestrel.Battle;
 using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
 
@@ -121,7 +122,7 @@ public sealed class BattleGame : InstanceComponent<BattleGame>
         var template = BattleGameUtility.GetRandomResult(state, left, templates, GameRandom.Rules);
         if (template == null) return;
         var at = left ? state.left_base_pos : state.right_base_pos;
-        var made = template.Instantiate(new Vector3(at.X, at.Y, 0)).RequireComponent<BattleFruit>();
+        var made = Make(template, new Vector3(at.X, at.Y, 0));
         made.EnableRigidbodySimulated(false);
         made.isLeftCreate = left;
         HandlerFruit(made, left);
@@ -234,9 +235,17 @@ public sealed class BattleGame : InstanceComponent<BattleGame>
         if (template == null) return;
         var left = pos.Y > 0;
         BattleGameUtility.AddScore(state, level, left, targetFruits);
-        var made = template.Instantiate(pos).RequireComponent<BattleFruit>();
+        var made = Make(template, pos);
         HandlerFruit(made, left);
         OnScoreChange?.Invoke();
+    }
+
+    // Each fruit starts upright on the turned screen.
+    private static BattleFruit Make(Template template, Vector3 at)
+    {
+        var made = template.Instantiate(at);
+        made.Transform.LocalRotation = BattleScene.Upright;
+        return made.RequireComponent<BattleFruit>();
     }
 
     private IEnumerator OpenBoxes()
