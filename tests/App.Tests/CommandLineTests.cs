@@ -1,5 +1,5 @@
-using Zestrel.Battle;
 using Zestrel.App;
+using Zestrel.Battle;
 
 namespace Zestrel.App.Tests;
 
