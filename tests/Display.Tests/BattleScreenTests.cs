@@ -48,10 +48,15 @@ public sealed class BattleScreenTests(WindowFixture window) : IDisposable
         var right = game.HeldFruit(false)!;
         var rightFrom = right.Transform.Position.Y;
 
-        var aim = loop.Scenes.Active.MainCamera!.WorldToScreen(new Vector2(BattleScene.DropX, 4f));
+        // Clicked over the right box, the mouse still steers the left box's fruit, which stops at its inner edge.
+        var aim = loop.Scenes.Active.MainCamera!.WorldToScreen(new Vector2(BattleScene.DropX, -2f));
         _x.MoveTo(WindowOrigin + aim);
         Run(loop, 0.1f);
         _x.Click();
+        for (var i = 0; i < 30 && !left.GetEnableRigidbodySimulated(); i++) loop.Frame(Frame);
+        // It lets go at the inner edge, where it may graze the wall between the boxes as it falls.
+        Assert.True(left.GetEnableRigidbodySimulated(), "the click did not drop the left box's fruit");
+        Assert.Equal(BattleGame.HalfWidth(left), left.Transform.Position.Y, 0.02f);
         _x.Key(FakeInput.DKey, true);
         Run(loop, 0.3f);
         _x.Key(FakeInput.DKey, false);
@@ -61,7 +66,6 @@ public sealed class BattleScreenTests(WindowFixture window) : IDisposable
         var shot = window.Shoot(loop, "battle-mouse-and-keys");
 
         Assert.True(left.GetEnableRigidbodySimulated() && right.GetEnableRigidbodySimulated(), "both fruits should have dropped");
-        Assert.Equal(4f, left.Transform.Position.Y, 0.3f);
         Assert.True(right.Transform.Position.Y < rightFrom - 1, "D should have moved the right box's fruit to the right");
         Assert.True(left.Transform.Position.X < BattleScene.DropX - 3, "the left fruit should have fallen toward its floor");
         Assert.True(shot.ChangedShare(choice, 0, 0, shot.Width, shot.Height) > 0.05f);
