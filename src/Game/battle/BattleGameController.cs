@@ -35,7 +35,7 @@ public sealed class BattleGameController : InstanceComponent<BattleGameControlle
     public BattleGame? game;
     public RivalController? rival;
     public SceneObject? chooser;
-    public UIText? rightName;
+    public LocalText? rightName;
     public LocalText? winner;
 
     /// <summary>The rival's strength in this scene's matches; null while two players play.</summary>
@@ -99,7 +99,11 @@ public sealed class BattleGameController : InstanceComponent<BattleGameControlle
         SoundController.instance?.PlayButtonClickSound();
         Opponent = opponent;
         chooser?.SetActive(false);
-        if (rightName != null) rightName.Text = LocalText.Of(opponent == null ? "Battle_player_2" : "Battle_robot");
+        if (rightName != null)
+        {
+            rightName.key = opponent == null ? "Battle_player_2" : "Battle_robot";
+            rightName.Refresh();
+        }
         StartMatch();
     }
 

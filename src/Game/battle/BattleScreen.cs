@@ -45,6 +45,7 @@ public static class BattleScreen
             panel.TextButton(ChoiceButton(null), TwoPlayersKey, skin, () => controller.Begin(null), height: 130);
             foreach (var strength in Strengths)
                 panel.TextButton(ChoiceButton(strength), "Battle_rival_" + strength.Name(), skin, () => controller.Begin(strength), height: 130);
+            panel.TextButton("Home", GameOverScene.HomeKey, skin, controller.OnHome, minWidth: 320, height: 110);
         });
         controller.chooser.SetActive(false);
 
@@ -70,7 +71,7 @@ public static class BattleScreen
             else
             {
                 controller.rightScore = score;
-                controller.rightName = name;
+                controller.rightName = name.SceneObject.GetComponent<LocalText>();
             }
         }, align: Align.Center);
         column.FitContent().Place(new Vector2(left ? 0 : 1, 0), new Vector2(left ? 20 : -20, 10), new Vector2(380, 0), new Vector2(left ? 0 : 1, 0));
