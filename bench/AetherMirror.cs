@@ -66,7 +66,8 @@ internal static class AetherMirror
         body.AngularVelocity = rb.AngularVelocity * MathF.PI / 180f;
         body.LinearDamping = rb.LinearDamping;
         body.AngularDamping = rb.AngularDamping;
-        body.IgnoreGravity = rb.GravityScale == 0 || (rb.Constraints & RigidbodyConstraints.FreezePositionY) != 0;
+        // A frozen position axis holds a body where it is (a held fruit), whichever way gravity pulls.
+        body.IgnoreGravity = rb.GravityScale == 0 || (rb.Constraints & RigidbodyConstraints.FreezePosition) != 0;
         body.FixedRotation = (rb.Constraints & RigidbodyConstraints.FreezeRotation) != 0;
         body.Enabled = rb.Simulated;
         bodies[rb] = body;

@@ -8,6 +8,7 @@ public static class Program
         ["physics"] = args => { PhysicsBenchmark.Run(args); return Task.CompletedTask; },
         ["game"] = args => { GameBenchmark.Run(args); return Task.CompletedTask; },
         ["frame"] = args => { FrameBenchmark.Run(args); return Task.CompletedTask; },
+        ["battle"] = args => { BattleBenchmark.Run(args); return Task.CompletedTask; },
         ["ui"] = args => { UiBenchmark.Run(args); return Task.CompletedTask; },
         ["dialogs"] = args => { DialogBenchmark.Run(args); return Task.CompletedTask; },
         ["events"] = args => { EventsBenchmark.Run(args); return Task.CompletedTask; },

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zestrel.Ads;
+using Zestrel.Battle;
 using Zestrel.Merge;
 
 namespace Zestrel.App;
@@ -14,6 +15,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>The bot's mode; only for a headless run, which plays with a profile of its own.</summary>
     public BotMode? Mode { get; init; }
+    /// <summary>The robot rival's strength in a headless battle.</summary>
+    public RivalStrength? Rival { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>The scene to render for <see cref="Screenshot"/>; null renders the game scene.</summary>
     public string? Scene { get; init; }
@@ -62,7 +65,11 @@ public sealed record CommandLine
           --bot N              play N games with the built-in player, through the screens; with
                                --headless print one JSON summary line and exit (the player's
                                data and the server are left alone)
-          --mode classic|magic the mode the bot plays with --headless (default classic)
+          --mode classic|magic|battle
+                               the mode the bot plays with --headless (default classic); in the
+                               battle the bot plays the left box against the robot rival
+          --rival easy|normal|hard
+                               the robot rival's strength with --mode battle (default normal)
           --seed S             seed of every random draw, so runs repeat exactly (default: 1 with
                                --bot, a fresh one for every session of play)
           --events-log FILE    with --headless: write the run's analytics, attribution and social
@@ -71,8 +78,8 @@ public sealed record CommandLine
           --ip-url URL         the IP geolocation request of the window's game, its key
                                included; without one the country comes from the system's locale
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
-          --scene NAME         the scene to render for --screenshot: Launch, Home, Game or
-                               GameOver (default Game)
+          --scene NAME         the scene to render for --screenshot: Launch, Home, Game,
+                               GameOver or BattleGame (default Game)
           --seconds S          game seconds before the screenshot (default 3)
           --ads house|off|instant
                                the ads: the game's own house ads (default in the window), none
@@ -112,6 +119,7 @@ public sealed record CommandLine
                 "--bot" => result with { Bot = Int(1) },
                 "--seed" => result with { Seed = Int(int.MinValue) },
                 "--mode" => result with { Mode = ParseMode(Value(), arg) },
+                "--rival" => result with { Rival = ParseRival(Value(), arg) },
                 "--screenshot" => result with { Screenshot = Value() },
                 "--scene" => result with { Scene = Value() },
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
@@ -142,6 +150,8 @@ public sealed record CommandLine
             throw new FormatException("--mode is for the bot's measured runs: use it with --headless --bot N.");
         if (result.EventsLog != null && !result.Headless)
             throw new FormatException("--events-log is for the bot's measured runs: use it with --headless --bot N.");
+        if (result.Rival != null && result.Mode != BotMode.Battle)
+            throw new FormatException("--rival is the robot's strength in the battle: use it with --headless --bot N --mode battle.");
         if (result.Server != null && result.Offline)
             throw new FormatException("--server and --offline contradict each other.");
         return result;
@@ -150,7 +160,7 @@ public sealed record CommandLine
     private static BotMode ParseMode(string text, string arg)
     {
         if (!BotModes.TryParse(text, out var mode))
-            throw new FormatException($"{arg} takes classic or magic, not '{text}'.");
+            throw new FormatException($"{arg} takes classic, magic or battle, not '{text}'.");
         return mode;
     }
 
@@ -166,6 +176,13 @@ public sealed record CommandLine
 
     /// <summary>The ads of this run: the switch, else house ads in the window and none for a headless run.</summary>
     public AdNetworkKind EffectiveAds => Ads ?? (Headless ? AdNetworkKind.Off : AdNetworkKind.House);
+
+    private static RivalStrength ParseRival(string text, string arg)
+    {
+        if (!RivalStrengths.TryParse(text, out var strength))
+            throw new FormatException($"{arg} takes easy, normal or hard, not '{text}'.");
+        return strength;
+    }
 
     private static float ParseSeconds(string text, string arg)
     {

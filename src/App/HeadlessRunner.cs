@@ -62,6 +62,7 @@ public static class HeadlessRunner
     public static BotReport Run(int games, int seed, BotMode mode = BotMode.Classic, string? eventsLog = null,
         AdNetworkKind ads = AdNetworkKind.Off, HouseAdSettings? houseAds = null)
     {
+        if (mode == BotMode.Battle) throw new ArgumentException("The battle is played by BattleRunner.", nameof(mode));
         GameStatics.Reset();
         if (eventsLog != null) File.WriteAllBytes(eventsLog, []);
         // A run's log never rolls over, so that it holds every event counted.
@@ -117,9 +118,9 @@ public static class HeadlessRunner
     };
 
     /// <summary>Runs the bot and prints its report as one JSON line, or one error line for a game that did not end; returns the exit code.</summary>
-    public static int Print(Func<BotReport> run, TextWriter output, TextWriter error)
+    public static int Print<TReport>(Func<TReport> run, TextWriter output, TextWriter error)
     {
-        BotReport report;
+        TReport report;
         try
         {
             report = run();

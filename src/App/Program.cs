@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Zestrel.Analytics;
+using Zestrel.Battle;
 using Zestrel.Engine;
 using Zestrel.Engine.Platform;
 using Zestrel.Engine.Rendering;
@@ -46,6 +47,8 @@ public static class Program
             // The bot's games are measurements: they neither read nor change the player's data (the run starts
             // from a fresh in-memory store and no server).
             var (games, seed, mode) = (options.Bot.Value, options.EffectiveSeed, options.Mode ?? BotMode.Classic);
+            if (mode == BotMode.Battle)
+                return HeadlessRunner.Print(() => BattleRunner.Run(games, seed, options.Rival ?? RivalStrength.Normal), Console.Out, Console.Error);
             return HeadlessRunner.Print(() => HeadlessRunner.Run(games, seed, mode, options.EventsLog, options.EffectiveAds, options.HouseAds), Console.Out, Console.Error);
         }
 

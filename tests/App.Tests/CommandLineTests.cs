@@ -1,4 +1,5 @@
 using Zestrel.App;
+using Zestrel.Battle;
 
 namespace Zestrel.App.Tests;
 
@@ -25,7 +26,7 @@ public sealed class CommandLineTests
         { ["--lang", "fr"], "--lang takes one of en, pt, es, jp, not 'fr'" },
         { ["--lang", "ja"], "not 'ja'" },
         { ["--lang", "pt_BR"], "not 'pt_BR'" },
-        { ["--headless", "--bot", "1", "--mode", "arcade"], "--mode takes classic or magic, not 'arcade'" },
+        { ["--headless", "--bot", "1", "--mode", "arcade"], "--mode takes classic, magic or battle, not 'arcade'" },
         { ["--headless", "--bot", "1", "--mode", "Magic"], "not 'Magic'" },
         { ["--headless", "--bot", "1", "--mode"], "--mode needs a value" },
         { ["--bot", "1", "--mode", "magic"], "use it with --headless --bot N" },
@@ -40,6 +41,9 @@ public sealed class CommandLineTests
         { ["--ad-fill", "NaN"], "--ad-fill takes a share from 0 to 1" },
         { ["--ad-load-seconds", "-2"], "--ad-load-seconds takes seconds" },
         { ["--ad-paid", "-5"], "at least 0" },
+        { ["--headless", "--bot", "1", "--mode", "battle", "--rival", "brutal"], "--rival takes easy, normal or hard, not 'brutal'" },
+        { ["--headless", "--bot", "1", "--rival", "hard"], "use it with --headless --bot N --mode battle" },
+        { ["--headless", "--bot", "1", "--mode", "magic", "--rival", "easy"], "use it with --headless --bot N --mode battle" },
     };
 
     [Theory]
@@ -79,6 +83,8 @@ public sealed class CommandLineTests
         Assert.Equal(BotMode.Magic, CommandLine.Parse(["--headless", "--bot", "1", "--mode", "magic"]).Mode);
         Assert.Equal("e.jsonl", CommandLine.Parse(["--headless", "--bot", "1", "--events-log", "e.jsonl"]).EventsLog);
         Assert.Equal("https://geo.example/json?key=k", CommandLine.Parse(["--ip-url", "https://geo.example/json?key=k"]).IpUrl);
+        var battle = CommandLine.Parse(["--headless", "--bot", "1", "--mode", "battle", "--rival", "hard"]);
+        Assert.Equal((BotMode.Battle, RivalStrength.Hard), (battle.Mode, battle.Rival));
     }
 
     [Theory]
@@ -106,7 +112,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown switch '--bogus'")]
-    [InlineData(new[] { "--headless", "--bot", "2", "--mode", "arcade" }, "--mode takes classic or magic, not 'arcade'")]
+    [InlineData(new[] { "--headless", "--bot", "2", "--mode", "arcade" }, "--mode takes classic, magic or battle, not 'arcade'")]
     public async Task A_wrong_switch_ends_the_program_with_code_2(string[] args, string reason)
     {
         var error = new StringWriter();

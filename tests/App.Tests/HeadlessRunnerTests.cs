@@ -4,6 +4,7 @@ using Zestrel.App;
 
 namespace Zestrel.App.Tests;
 
+[Collection(HeadlessRuns.Name)]
 public sealed class HeadlessRunnerTests
 {
     [Theory]

@@ -1,5 +1,6 @@
 // The game's own namespaces, as the game itself reads them.
 global using Zestrel.Ads;
+global using Zestrel.Battle;
 global using Zestrel.Config;
 global using Zestrel.Merge;
 global using Zestrel.Platform;

@@ -55,7 +55,7 @@ public sealed class InputState
 public enum Key
 {
     Enter, Backspace, Delete, Left, Right, Home, End, Tab, F11, F12, Paste,
-    SelectAll, Copy, Cut, Space, A, D,
+    SelectAll, Copy, Cut, Space, A, D, S, Down,
 }
 
 /// <summary>One frame of raw input handed to the loop.</summary>

@@ -16,7 +16,8 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.S, Key.S),
+        (KeyboardKey.Down, Key.Down),
     ];
     private readonly Dictionary<int, Vector2> _lastTouches = new();
     private readonly PointerEvents _buttons = new();

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Zestrel.Engine.Rendering;
 
-/// <summary>An orthographic camera. World units are 100 reference pixels at the default size of 9.6 (half the view's height).</summary>
+/// <summary>
+/// An orthographic camera. World units are 100 reference pixels at the default size of 9.6 (half the view's height).
+/// The camera's rotation (counter-clockwise degrees) turns the view: at −90 the world's −x points down the screen.
+/// </summary>
 public sealed class Camera : Component
 {
     /// <summary>Half the visible height in world units.</summary>
@@ -28,14 +31,34 @@ public sealed class Camera : Component
     {
         var c = Transform.Position;
         var ppu = PixelsPerUnit;
-        return new Vector2(Viewport.ReferenceWidth / 2f + (world.X - c.X) * ppu, Viewport.ReferenceHeight / 2f - (world.Y - c.Y) * ppu);
+        var d = Turn(new Vector2(world.X - c.X, world.Y - c.Y), -Transform.Rotation);
+        return new Vector2(Viewport.ReferenceWidth / 2f + d.X * ppu, Viewport.ReferenceHeight / 2f - d.Y * ppu);
     }
 
     public Vector2 ReferenceToWorld(Vector2 reference)
     {
         var c = Transform.Position;
         var ppu = PixelsPerUnit;
-        return new Vector2(c.X + (reference.X - Viewport.ReferenceWidth / 2f) / ppu, c.Y - (reference.Y - Viewport.ReferenceHeight / 2f) / ppu);
+        var d = Turn(new Vector2((reference.X - Viewport.ReferenceWidth / 2f) / ppu, -(reference.Y - Viewport.ReferenceHeight / 2f) / ppu), Transform.Rotation);
+        return new Vector2(c.X + d.X, c.Y + d.Y);
+    }
+
+    // Exact for quarter turns, so that a turned view maps whole units to whole pixels as an upright one does.
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        var quarter = degrees / 90f;
+        var turns = ((int)quarter % 4 + 4) % 4;
+        if (quarter == MathF.Round(quarter))
+            return turns switch
+            {
+                1 => new Vector2(-v.Y, v.X),
+                2 => -v,
+                3 => new Vector2(v.Y, -v.X),
+                _ => v,
+            };
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     /// <summary>A window pixel (as input reports it) projected into the world.</summary>

@@ -50,7 +50,8 @@ public sealed class FrameRenderer(IDrawBackend backend)
             if (size.X < 0.5f || size.Y < 0.5f) continue;
             var centre = camera.WorldToScreen(s.SceneObject.Position2D);
             var dest = new RectF(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
-            var rotation = -s.Transform.Rotation;
+            // Screen angles run clockwise; a turned camera turns every sprite back by its own angle.
+            var rotation = camera.Transform.Rotation - s.Transform.Rotation;
             if (s.Texture != null && Backend.Prepare(s.Texture))
                 Backend.DrawTexture(s.Texture, new RectF(0, 0, s.Texture.Width, s.Texture.Height), dest, rotation, s.Color);
             else if (s.Texture == null && s.Shape == SpriteShape.Ellipse)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zestrel.Engine;
 using Zestrel.Engine.Animation;
@@ -103,21 +104,23 @@ public static class FruitTemplates
         fruit.score = d.Score;
         fruit.NextFruit = next;
         fruit.anim = anim;
-        if (d.Level >= 1)
-        {
-            fruit.juice = Particle($"pictures/juice_{d.Level:00}.png", 0.28f + d.Diameter * 0.04f);
-            fruit.bubble = Particle($"pictures/bubble_{d.Level:00}.png", 0.2f + d.Diameter * 0.03f);
-            fruit.bitJuice = Stain(d);
-        }
+        if (d.Level >= 1) (fruit.juice, fruit.bubble, fruit.bitJuice) = Effects(d);
         if (d.Level == 11)
             fruit._ChristmasImage = Texture.FromAsset("pictures/fruit_11_christmas.png");
     }
 
     private static readonly Dictionary<string, Template> s_particles = new();
 
+    /// <summary>The juice drops, bubbles and stain of a fruit of that level and size (1 to 13), made once and shared.</summary>
+    public static (Template Juice, Template Bubble, Template Stain) Effects(FruitDefinition d) =>
+        (Particle($"pictures/juice_{d.Level:00}.png", 0.28f + d.Diameter * 0.04f),
+         Particle($"pictures/bubble_{d.Level:00}.png", 0.2f + d.Diameter * 0.03f),
+         Stain(d));
+
     private static Template Particle(string picture, float size)
     {
-        if (s_particles.TryGetValue(picture, out var existing)) return existing;
+        var key = string.Create(CultureInfo.InvariantCulture, $"{picture} {size}");
+        if (s_particles.TryGetValue(key, out var existing)) return existing;
         var template = new Template($"Juice {picture}", obj =>
         {
             var sprite = obj.AddComponent<SpriteRenderer>();
@@ -126,14 +129,14 @@ public static class FruitTemplates
             sprite.SortingOrder = ParticleSortingOrder;
             obj.AddComponent<Juice>();
         });
-        s_particles[picture] = template;
+        s_particles[key] = template;
         return template;
     }
 
     private static Template Stain(FruitDefinition d)
     {
         var picture = $"pictures/stain_{d.Level:00}.png";
-        var key = "stain " + picture;
+        var key = string.Create(CultureInfo.InvariantCulture, $"stain {picture} {d.Diameter}");
         if (s_particles.TryGetValue(key, out var existing)) return existing;
         var template = new Template($"Stain {d.Level:00}", obj =>
         {

@@ -39,7 +39,8 @@ public sealed class TouchController : InstanceComponent<TouchController>
         var dialogClosed = _dialogWasShowing && !dialogShowing;
         _dialogWasShowing = dialogShowing;
         if (dialogShowing) return;
-        if (isMulti)
+        // Without a touch screen the battle's first player is the mouse, through the single-pointer events.
+        if (isMulti && input.Touches.Count > 0)
         {
             if (!IsPointerOverUIObject()) ReportTouches();
             return;
@@ -54,6 +55,7 @@ public sealed class TouchController : InstanceComponent<TouchController>
             else OnTouchMove?.Invoke();
             return;
         }
+        if (isMulti) return;
         // A mouse resting over a button does not stop the keys: they never press what lies under it. A key that
         // closed a dialog in this frame, before we looked, is not also a drop.
         if (!dialogClosed) SteerWithKeys(input);

@@ -1,5 +1,6 @@
 using Zestrel.Ads;
 using Zestrel.Analytics;
+using Zestrel.Battle;
 using Zestrel.Engine;
 using Zestrel.Engine.Physics;
 
@@ -41,6 +42,7 @@ public static class Boot
         (HomeScene.Name, HomeScene.Build, WorldSettings.Default),
         (GameScene.Name, GameScene.Build, GameScene.World),
         (GameOverScene.Name, GameOverScene.Build, WorldSettings.Default),
+        (BattleScene.Name, BattleScene.Build, BattleScene.World),
     ];
 
     /// <summary>The names of every scene of the game.</summary>

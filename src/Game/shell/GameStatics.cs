@@ -75,5 +75,8 @@ public static class GameStatics
         PlayComments.ClearInstance();
         AdsMgr.ClearInstance();
         NativeExitHelper.ClearInstance();
+        BattleGame.ClearInstance();
+        BattleGameController.ClearInstance();
+        RivalController.ClearInstance();
     }
 }

@@ -72,6 +72,32 @@ public class ViewportCameraTests
         Assert.Equal(world.Y, w.Y, 1e-4f);
     }
 
+    public static TheoryData<float, Vector2, Vector2> TurnedPoints => new()
+    {
+        // camera rotation (degrees, counter-clockwise), world point -> reference pixel
+        { -90, new(-9.6f, 0), new(540, 1920) },
+        { -90, new(0, 5.4f), new(0, 960) },
+        { -90, new(1, -2), new(740, 860) },
+        { 90, new(-9.6f, 0), new(540, 0) },
+        { 180, new(1, -2), new(440, 760) },
+        { 30, new(2, 0), new(540 + 173.205f, 960 + 100) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedPoints))]
+    public void ATurnedCameraTurnsTheViewBothWays(float rotation, Vector2 world, Vector2 reference)
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.LocalRotation = rotation;
+
+        var r = camera.WorldToReference(world);
+        Assert.Equal(reference.X, r.X, 0.01f);
+        Assert.Equal(reference.Y, r.Y, 0.01f);
+        var w = camera.ReferenceToWorld(reference);
+        Assert.Equal(world.X, w.X, 1e-3f);
+        Assert.Equal(world.Y, w.Y, 1e-3f);
+    }
+
     [Fact]
     public void TheDefaultViewIsTenPointEightByNineteenPointTwoUnits()
     {
