@@ -23,6 +23,9 @@ public sealed class GameController : InstanceComponent<GameController>
     public SceneObject? PropsParent;
     public Template? prop;
     public SceneObject? Settings;
+    public SceneObject? Themes;
+    public SceneObject? Pause;
+    public SceneObject? ThemeConfirm;
     public Template? HighSocre;
     public SceneObject? Top;
     public Canvas? canvas;
@@ -54,7 +57,8 @@ public sealed class GameController : InstanceComponent<GameController>
     {
         InitGame();
         FirebaseEvent.LogEvent("game_page");
-        CheckGameCache();
+        if (ThemeController.IsTryTheme) ToTryThemeGame();
+        else CheckGameCache();
     }
 
     protected override void Update()
@@ -90,7 +94,9 @@ public sealed class GameController : InstanceComponent<GameController>
     /// <summary>The settings button, and the prop bar exactly in the magic mode.</summary>
     public void InitButtons()
     {
+        ThemeConfirm?.SetActive(false);
         Settings?.SetActive(!ThemeController.IsTryTheme);
+        Pause?.SetActive(ThemeController.IsTryTheme);
         PropsParent?.SetActive(!IsClassicMode && !ThemeController.IsTryTheme);
     }
 
@@ -154,6 +160,55 @@ public sealed class GameController : InstanceComponent<GameController>
         Utils.AddTodayPlayCount(IsClassicMode);
         ToStartGame();
     }));
+
+    /// <summary>
+    /// Switches to a game with the staged pictures, under the classic rules. A game running here is saved first
+    /// (to be resumed afterwards); a scene opened for the try game saves nothing, so an older save stays.
+    /// </summary>
+    public void ToTryThemeGame()
+    {
+        if (ThemeController.IsRetrunGame) SaveGameState();
+        game!.FinishGame(() =>
+        {
+            if (ConfigController.instance is { } config) config.IsClassicMode = true;
+            Timer.Schedule(this, 0.1f, () => StartGame(false));
+        });
+    }
+
+    /// <summary>Leaves the try game for the picture page, resuming the game saved when it began.</summary>
+    public void ReturnGamesAndShowThemeUploadDialog() => ReturnFromTryGame(() =>
+        DialogController.instance?.ShowDialog(DialogType.ThemeUpload, DialogShow.REPLACE_CURRENT));
+
+    /// <summary>Leaves the try game for the browser on the player's own themes, resuming the game saved when it began.</summary>
+    public void ReturnGamesAndShowThemesDialog() => ReturnFromTryGame(() =>
+    {
+        ThemesDialog.ShowMyThemes();
+        DialogController.instance?.ShowDialog(DialogType.Themes, DialogShow.REPLACE_CURRENT);
+    });
+
+    private void ReturnFromTryGame(Action show) => game!.FinishGame(() =>
+    {
+        ThemeController.IsTryTheme = false;
+        ThemeController.IsRetrunGame = false;
+        ThemeController.IsOpenThemes = false;
+        if (ConfigController.instance is { } config) config.IsClassicMode = ThemeController.isClassicModel;
+        ThemeConfirm?.SetActive(false);
+        Timer.Schedule(this, 0.2f, () =>
+        {
+            StartGame(false);
+            show();
+        });
+    });
+
+    /// <summary>A theme was applied from the browser: every fruit takes its new picture.</summary>
+    public void ChangeTheme() => game?.ChangeTheme();
+
+    /// <summary>The themes button: the browser, when the game lets the player touch and nothing is open.</summary>
+    public void OnThemeClick()
+    {
+        if (!state.IsCanTouch() || DialogController.instance is not { } dialogs || dialogs.IsDialogShowing()) return;
+        dialogs.ShowDialog(DialogType.Themes, DialogShow.REPLACE_CURRENT);
+    }
 
     /// <summary>Keeps the running game in its mode's save slot, to be resumed when the scene opens again.</summary>
     public void SaveGameState() => GameSaveController.instance?.SaveGame(state);
@@ -226,13 +281,19 @@ public sealed class GameController : InstanceComponent<GameController>
     {
         if (ThemeController.IsTryTheme)
         {
-            // The try game stops here and waits on its own panel.
-            state.themeConfirmShowed = true;
+            OnTryThemePause();
             return;
         }
         PlayerInfoController.instance?.SaveScore(state.score, IsClassicMode);
         AdsMgr.instance.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
         Loop.Scenes.LoadScene(GameOverScene.Name);
+    }
+
+    /// <summary>The try game stops and waits on its panel: edit the pictures, or upload the theme.</summary>
+    public void OnTryThemePause()
+    {
+        state.themeConfirmShowed = true;
+        ThemeConfirm?.SetActive(true);
     }
 
     /// <summary>Makes the score display, the settings button, the new-best badge's place and the prop bar on the canvas.</summary>

@@ -13,6 +13,9 @@ public static class Constants
     /// <summary>Scheme and host of the game server, no trailing "/"; paths are appended to it.</summary>
     public static string SERVER_URL { get; set; } = "";
 
+    /// <summary>The player's data folder, where themes are kept; empty keeps none on disk.</summary>
+    public static string PersistentDataPath { get; set; } = "";
+
     // Leaderboard and nickname
     public const string KEY_USER_NAME = "user_name";
     public const string KEY_SHOWED_SET_NAME_DIALOG = "showed_set_name_dialog";

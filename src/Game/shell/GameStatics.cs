@@ -28,6 +28,7 @@ public static class GameStatics
         Constants.SERVER_URL = "";
         Constants.ShareUrl = "";
         Constants.GET_IP_URL = "";
+        Constants.PersistentDataPath = "";
         NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
         GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
         GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;
@@ -45,12 +46,16 @@ public static class GameStatics
         Tools.SwitchOff();
         VersionController.NewUser = false;
         ThemeController.IsTryTheme = false;
+        ThemeController.IsRetrunGame = false;
+        ThemeController.IsOpenThemes = false;
+        ThemeController.isClassicModel = false;
         Timer.behaviour = null;
 
         // The components published through their static instance.
         ConfigController.ClearInstance();
         PlayerInfoController.ClearInstance();
         ThemeController.ClearInstance();
+        ImageLoader.ClearInstance();
         DialogController.ClearInstance();
         StringController.ClearInstance();
         SoundController.ClearInstance();
