@@ -8,8 +8,8 @@ namespace Zestrel.Engine.Rendering;
 /// <param name="TextureSide">A decoded picture wider or taller than this is scaled down to fit, keeping its shape.</param>
 public sealed record PictureLimits(long MaxBytes, int MaxSide, int TextureSide)
 {
-    /// <summary>Pictures of players: 16 MB, 4096 pixels a side, kept at up to 1024.</summary>
-    public static PictureLimits Default { get; } = new(16L << 20, 4096, 1024);
+    /// <summary>Pictures of players: 16 MB, 4096 pixels a side, kept at up to 512 (a fruit is drawn at most about 560 reference pixels wide).</summary>
+    public static PictureLimits Default { get; } = new(16L << 20, 4096, 512);
 }
 
 /// <summary>

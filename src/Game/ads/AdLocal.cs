@@ -7,6 +7,8 @@ public static class AdLocal
     public const int PropRevive = 9;
     public const int PropLuckyBoom = 10;
     public const int PropKiwiRain = 11;
+    /// <summary>A theme unlocked by watching an advertisement.</summary>
+    public const int BuyTheme = 15;
     /// <summary>A revive in the classic mode.</summary>
     public const int Review = 16;
 }

@@ -16,6 +16,9 @@ public sealed class GameController : InstanceComponent<GameController>
     /// <summary>The prop bar, over the box's prop area.</summary>
     public static readonly Vector2 PropsTop = new(0, 480);
 
+    private static readonly Zestrel.Engine.Rendering.Color[] ThemeButtonColours =
+        [new(229, 51, 69), new(245, 201, 46), new(141, 191, 58), new(91, 108, 217)];
+
     /// <summary>The spawn point of the held fruit.</summary>
     public Vector3 baseLocal = GameScene.SpawnPoint;
     public UIText? score;
@@ -59,6 +62,31 @@ public sealed class GameController : InstanceComponent<GameController>
         FirebaseEvent.LogEvent("game_page");
         if (ThemeController.IsTryTheme) ToTryThemeGame();
         else CheckGameCache();
+        CheckShowUsedAndShareThemeDialog();
+    }
+
+    private const string ThemeShareRoutine = "ThemeShareCheck";
+    /// <summary>Seconds into a game with another player's theme before asking to like or share it.</summary>
+    public const float ThemeShareDelay = 45;
+
+    /// <summary>Once, 45 s in, asks to like or share the theme of another player that this game is played with.</summary>
+    public void CheckShowUsedAndShareThemeDialog()
+    {
+        if (ThemeController.IsTryTheme || ThemeController.instance?.CheckShowUsedAndShareThemeDialog() != true) return;
+        StopRoutine(ThemeShareRoutine);
+        StartRoutine(ThemeShareRoutine, ThemeShareCheck());
+    }
+
+    private System.Collections.IEnumerator ThemeShareCheck()
+    {
+        yield return new WaitForSeconds(ThemeShareDelay);
+        if (!state.IsCanTouch() || state.fruits.Count == 0 || DialogController.instance is not { } dialogs || dialogs.IsDialogShowing()) yield break;
+        if (ThemeController.instance is not { } themes || !themes.CheckShowUsedAndShareThemeDialog()) yield break;
+        if (dialogs.ShowDialog(DialogType.UsedAndShareTheme, DialogShow.REPLACE_CURRENT) is not UsedAndShareThemeDialog prompt) yield break;
+        prompt.OnLikedTheme = () =>
+        {
+            if (themes.GetCurrntTheme() is { } theme) themes.StartRoutine(ThemeRequest.PostThemeLike(theme, null, null));
+        };
     }
 
     protected override void Update()
@@ -96,6 +124,7 @@ public sealed class GameController : InstanceComponent<GameController>
     {
         ThemeConfirm?.SetActive(false);
         Settings?.SetActive(!ThemeController.IsTryTheme);
+        Themes?.SetActive(!ThemeController.IsTryTheme);
         Pause?.SetActive(ThemeController.IsTryTheme);
         PropsParent?.SetActive(!IsClassicMode && !ThemeController.IsTryTheme);
     }
@@ -200,8 +229,20 @@ public sealed class GameController : InstanceComponent<GameController>
         });
     });
 
-    /// <summary>A theme was applied from the browser: every fruit takes its new picture.</summary>
-    public void ChangeTheme() => game?.ChangeTheme();
+    /// <summary>A theme was applied from the browser: every fruit takes its new picture, and the prompt for it is due again.</summary>
+    public void ChangeTheme()
+    {
+        game?.ChangeTheme();
+        StopRoutine(ThemeShareRoutine);
+        CheckShowUsedAndShareThemeDialog();
+    }
+
+    /// <summary>The try game's pause button: the game stops on its panel.</summary>
+    public void OnPauseClick()
+    {
+        if (!ThemeController.IsTryTheme || state.themeConfirmShowed) return;
+        OnTryThemePause();
+    }
 
     /// <summary>The themes button: the browser, when the game lets the player touch and nothing is open.</summary>
     public void OnThemeClick()
@@ -315,6 +356,26 @@ public sealed class GameController : InstanceComponent<GameController>
         settings.SceneObject.RequireComponent<LayoutElement>().Width = 120;
         settings.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
         Settings = settings.SceneObject;
+
+        var pause = ui.Button("Pause", skin.Button, OnPauseClick, 120, 120, new Insets(0, 30), bars =>
+            bars.Row("Bars", row =>
+            {
+                for (var i = 0; i < 2; i++) row.Image("Bar", ImageStyle.Plain(skin.Palette.Heading, 5), 16, 56);
+            }, spacing: 16));
+        pause.SceneObject.RequireComponent<LayoutElement>().Width = 120;
+        pause.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
+        Pause = pause.SceneObject;
+        Pause.SetActive(false);
+
+        var themes = ui.Button("Themes", skin.Button, OnThemeClick, 120, 120, new Insets(0, 20), grid =>
+            grid.Grid("Dots", 2, dots =>
+            {
+                foreach (var colour in ThemeButtonColours) dots.Image("Theme Dot", ImageStyle.Plain(colour, 16), 32, 32);
+            }, spacing: 8, cellHeight: 32).Size(72, 72));
+        themes.SceneObject.RequireComponent<LayoutElement>().Width = 120;
+        themes.SceneObject.RequireComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(120, 120), new Vector2(1, 0));
+        Themes = themes.SceneObject;
+        ThemeConfirm = global::ThemeConfirm.Create(canvasObject).SceneObject;
 
         PropsParent = ui.Row("Props", _ => { }, spacing: 24).FitContent(width: true)
             .Place(new Vector2(0.5f, 0), PropsTop, new Vector2(0, 0), new Vector2(0.5f, 0)).SceneObject;

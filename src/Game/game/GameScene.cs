@@ -59,6 +59,7 @@ public static class GameScene
         dialogs.Register(DialogType.GameSave, GameSaveDialog.Template);
         dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
         PropDialogs.Register(dialogs);
+        ThemeDialogs.Register(dialogs);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         var props = new SceneObject("Prop Controller", scene).AddComponent<PropController>();

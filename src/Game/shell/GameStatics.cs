@@ -1,6 +1,7 @@
 using Zestrel.Ads;
 using Zestrel.Engine;
 using Zestrel.Engine.Storage;
+using Zestrel.Themes;
 
 namespace Zestrel.Shell;
 
@@ -49,6 +50,8 @@ public static class GameStatics
         ThemeController.IsRetrunGame = false;
         ThemeController.IsOpenThemes = false;
         ThemeController.isClassicModel = false;
+        ThemeShare.Reset();
+        NativeImagePicker.ResetInstance();
         Timer.behaviour = null;
 
         // The components published through their static instance.

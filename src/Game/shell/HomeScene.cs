@@ -21,6 +21,7 @@ public static class HomeScene
         MenuScenes.AddBackdrop(scene);
         var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         dialogs.Register(DialogType.Setting, SettingDialog.HomeTemplate);
+        ThemeDialogs.Register(dialogs);
 
         var canvasObject = MenuScenes.AddCanvas(scene);
         var controller = new SceneObject("Home Controller", scene).AddComponent<HomeController>();

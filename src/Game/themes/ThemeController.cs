@@ -67,7 +67,8 @@ public sealed class ThemeController : InstanceComponent<ThemeController>
         InitFolders();
         InitTheme();
         InitBoughtThemes();
-        LoadImages();
+        // Each run starts with an empty staging folder: a theme left half made by an earlier run is dropped.
+        CleanUploadTheme();
     }
 
     private void InitFolders()
@@ -103,16 +104,6 @@ public sealed class ThemeController : InstanceComponent<ThemeController>
     {
         var bought = JsonRecords.FromJson<BoughtThemes>(PlayerPrefsTools.GetString(KEY_GAME_BOUGHT_THEMES));
         _boughtThemes = bought?.themes != null ? bought : new BoughtThemes { themes = [] };
-    }
-
-    private void LoadImages()
-    {
-        if (!HasStorage || ImageLoader.instance is not { } loader) return;
-        for (var level = 1; level <= LevelCount; level++)
-        {
-            var path = GetUpLoadFruitPath(level);
-            if (File.Exists(path)) loader.LoadImage(level, path);
-        }
     }
 
     public Theme? GetTheme() => JsonRecords.FromJson<Theme>(PlayerPrefsTools.GetString(KEY_GAME_CURRNT_THEME));

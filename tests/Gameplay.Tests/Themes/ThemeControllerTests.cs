@@ -1,5 +1,5 @@
-using Zestrel.Engine.Rendering;
 using Zestrel.Engine.Json;
+using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Gameplay.Tests.Themes;
 

@@ -74,12 +74,7 @@ public abstract class ThemeTest : GameStaticsTest, IDisposable
     }
 
     /// <summary>A PNG of one colour.</summary>
-    protected static byte[] Png(byte red, int size = 32)
-    {
-        var rgba = new byte[size * size * 4];
-        for (var i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (red, 40, 90, 255);
-        return new Picture(size, size, rgba).EncodePng();
-    }
+    protected static byte[] Png(byte red, int size = 32) => TestPictures.Png(red, size);
 
     /// <summary>Writes the icon and the thirteen fruits into the staging folder; levels in <paramref name="skip"/> are left out.</summary>
     protected void StagePictures(params int[] skip)
