@@ -70,6 +70,8 @@ public static class Program
         }
         if (store.LoadWarning != null) Console.Error.WriteLine($"zestrel: {store.LoadWarning}");
         SettingsStore.Current = store;
+        // Themes are kept only where the session's data is kept.
+        if (folder.IsWritable) Constants.PersistentDataPath = dataDir;
 
         if (!GameWindow.HasDisplay())
         {

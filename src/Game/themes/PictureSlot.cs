@@ -24,16 +24,18 @@ public static class PictureSlot
         var skin = Skin.Default;
         UIImage? picture = null;
         SceneObject? placeholder = null;
-        var button = ui.Button(name, ImageStyle.Plain(ThemeLook.Card, side / 8), onClick, side, side, default, _ => { });
-        button.SceneObject.RequireComponent<LayoutElement>().Width = side;
-        var inside = new UiBuilder(button.SceneObject);
+        var rect = ui.Element(name).Size(side, side);
+        ImageStyle.Plain(ThemeLook.Card, side / 8).ApplyTo(rect.SceneObject.AddComponent<UIImage>());
+        var button = rect.SceneObject.AddComponent<UIButton>();
+        button.OnClick += onClick;
+        var inside = new UiBuilder(rect.SceneObject);
         placeholder = inside.Column("upload", column =>
         {
             column.Text("Plus", "+", ThemeLook.Line(side / 3, ThemeLook.Grey, TextAlign.Center));
             column.Label("Add", "Skin_upload_add", ThemeLook.Line(40, skin.Palette.Muted, TextAlign.Center));
-            column.Label("Drop", "Skin_drop_hint", ThemeLook.Line(30, skin.Palette.Muted, TextAlign.Center));
-        }, spacing: 8, align: Align.Center).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 40, side - 40)).SceneObject;
-        foreach (var rect in placeholder.GetComponentsInChildren<UIRect>()) rect.RaycastTarget = false;
+            column.Label("Drop", "Skin_drop_hint", ThemeLook.Line(Math.Max(30, side / 16), skin.Palette.Muted, TextAlign.Center));
+        }, spacing: 8, align: Align.Center).FitContent().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 40, 0)).SceneObject;
+        foreach (var part in placeholder.GetComponentsInChildren<UIRect>()) part.RaycastTarget = false;
         picture = inside.Icon("Picture", side);
         picture.SceneObject.RequireComponent<UIRect>().Stretch(side / 20);
         picture.SceneObject.SetActive(false);

@@ -46,7 +46,7 @@ public sealed class ThemeItem : Component
         root.Background(ImageStyle.Plain(ThemeLook.Card, 28));
         var inside = new UiBuilder(root.SceneObject);
         item.Select = inside.Image("Select", ImageStyle.Plain(ThemeLook.Green, 6), 12, 0).SceneObject;
-        item.Select.RequireComponent<UIRect>().Place(new(0, 0), new(0, 20), new(12, 0), new(0, 0));
+        item.Select.RequireComponent<UIRect>().Place(new(0, 0), new(8, 20), new(12, 0), new(0, 0));
         item.Select.RequireComponent<UIRect>().AnchorMax = new(0, 1);
         item.Select.RequireComponent<UIRect>().SizeDelta = new(12, -40);
         inside.Row("Content", row =>

@@ -16,6 +16,7 @@ public sealed class ThemeNameDialog : Dialog
     public UIInputField? Desc;
     public RadioGroup? Radio;
     private UIRect? _slot;
+    private SceneObject? _placeholder;
     private NativeImagePicker? _picker;
 
     private static void Build(SceneObject root)
@@ -27,7 +28,8 @@ public sealed class ThemeNameDialog : Dialog
         {
             panel.Label("Title", "Skin_name_title", skin.Title);
             panel.Label("Cover", "Skin_cover", ThemeLook.Line(40, skin.Palette.Muted, TextAlign.Center));
-            var (button, picture, _) = PictureSlot.Create(panel, "Icon Button", 300, dialog.OnIconClick);
+            var (button, picture, placeholder) = PictureSlot.Create(panel, "Icon Button", 300, dialog.OnIconClick);
+            dialog._placeholder = placeholder;
             dialog._slot = button.SceneObject.RequireComponent<UIRect>();
             dialog.Icon = picture;
             dialog.Name = Field(panel, "Name", "Skin_name_hint", NameLength);
@@ -40,13 +42,12 @@ public sealed class ThemeNameDialog : Dialog
     private static UIInputField Field(UiBuilder ui, string name, string hint, int length)
     {
         UIInputField? field = null;
-        ui.Row(name + " Row", row =>
+        ui.Column(name + " Row", column =>
         {
-            field = row.TextInput(name, hint, Skin.Default, length, 560, 110);
-            var pencil = row.Element("edit").Size(50, 50).Background(ImageStyle.Plain(ThemeLook.Grey, 10)).SceneObject;
-            var decoration = field.SceneObject.AddComponent<InputImage>();
-            decoration.edit = pencil;
-        }, spacing: 16);
+            field = column.TextInput(name, hint, Skin.Default, length, 620, 110);
+            var underline = column.Image("edit", ImageStyle.Plain(Skin.Default.Palette.Accent, 3), 620, 6).SceneObject;
+            field.SceneObject.AddComponent<InputImage>().edit = underline;
+        }, spacing: 4, align: Align.Center);
         return field!;
     }
 
@@ -82,6 +83,7 @@ public sealed class ThemeNameDialog : Dialog
         if (IsDestroyed || sprite == null || Icon == null) return;
         Icon.Texture = sprite;
         Icon.Show(true);
+        _placeholder?.SetActive(false);
     }
 
     public void OnIconClick() => _picker?.OpenImagePicker(false);

@@ -39,7 +39,9 @@ public sealed class ThemeUploadDialog : Dialog
             panel.Row("Picker", row =>
             {
                 dialog.Left = Arrow(row, "Left", "<", dialog.OnLeft);
-                dialog.Images = row.Element("Images").Size(SlotSide, SlotSide);
+                // The slot grows about its centre, inside room kept for its largest size.
+                var room = row.Element("Room").Size(SlotSide, SlotSide).SceneObject;
+                dialog.Images = new UiBuilder(room).Element("Images").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SlotSide, SlotSide), new Vector2(0.5f, 0.5f));
                 var (_, picture, placeholder) = PictureSlot.Create(new UiBuilder(dialog.Images.SceneObject), "FruitImage", SlotSide, dialog.OnPick);
                 picture.SceneObject.Transform.Parent!.Owner.RequireComponent<UIRect>().Stretch();
                 dialog.FruitImage = picture;

@@ -22,6 +22,8 @@ public sealed class ThemesDialog : Dialog
 
     public ThemeDialogTitle? Titlebar;
     public SceneObject? SearchButton;
+    /// <summary>The row that holds the search button or the search field.</summary>
+    public SceneObject? SearchBar;
     public UIInputField? SearchInput;
     public ScrollList? ScrollView;
     public Loading? loading;
@@ -52,7 +54,8 @@ public sealed class ThemesDialog : Dialog
                 dialog.MyFavorites = SubTab(sub, "MyFavorites", "Skin_my_favorites", () => dialog.OnSubTab(ThemeType.Favorite));
                 dialog.MyCreations = SubTab(sub, "MyCreations", "Skin_my_creations", () => dialog.OnSubTab(ThemeType.Me));
             }, spacing: 20).SceneObject;
-            var bar = new UiBuilder(panel.Element("Search Bar").Size(ThemeItem.Width, 100).SceneObject);
+            dialog.SearchBar = panel.Element("Search Bar").Size(ThemeItem.Width, 100).SceneObject;
+            var bar = new UiBuilder(dialog.SearchBar);
             dialog.SearchButton = bar.SmallButton("SearchButton", "Skin_search_hint", ThemeLook.Grey, dialog.OnSearchClick, ThemeItem.Width, 100).SceneObject;
             dialog.SearchButton.RequireComponent<UIRect>().Stretch();
             dialog.SearchInput = bar.TextInput("SearchInput", "Skin_search_hint", skin, 40, ThemeItem.Width, 100);
@@ -107,6 +110,7 @@ public sealed class ThemesDialog : Dialog
         _type = type;
         var mine = type is ThemeType.Me or ThemeType.Favorite;
         MyButtons?.SetActive(mine);
+        SearchBar?.SetActive(!mine);
         SearchButton?.SetActive(!mine);
         if (SearchInput != null)
         {
@@ -171,8 +175,10 @@ public sealed class ThemesDialog : Dialog
             SearchInput.Text = "";
             SearchInput.SceneObject.SetActive(false);
         }
-        SearchButton?.SetActive(_type is not (ThemeType.Me or ThemeType.Favorite));
-        SetListHeight(ListHeight);
+        var mine = _type is ThemeType.Me or ThemeType.Favorite;
+        SearchBar?.SetActive(!mine);
+        SearchButton?.SetActive(!mine);
+        SetListHeight(mine ? MyListHeight : ListHeight);
         if (load) LoadThemes(_type, "");
     }
 
@@ -218,6 +224,7 @@ public sealed class ThemesDialog : Dialog
     {
         _themes = themes;
         ClearRows();
+        NoData?.SetActive(themes.Count == 0);
         if (List == null) return;
         var ui = new UiBuilder(List);
         foreach (var theme in themes)
