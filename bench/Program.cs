@@ -11,6 +11,7 @@ public static class Program
         ["dialogs"] = args => { DialogBenchmark.Run(args); return Task.CompletedTask; },
         ["server"] = ServerBenchmark.RunAsync,
         ["uploads"] = UploadBenchmark.RunAsync,
+        ["themes"] = args => { ThemeBenchmark.Run(args); return Task.CompletedTask; },
     };
 
     public static async Task<int> Main(string[] args)
