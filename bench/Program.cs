@@ -15,6 +15,7 @@ public static class Program
         ["server"] = ServerBenchmark.RunAsync,
         ["uploads"] = UploadBenchmark.RunAsync,
         ["startup"] = args => { StartupBenchmark.Run(args); return Task.CompletedTask; },
+        ["themes"] = args => { ThemeBenchmark.Run(args); return Task.CompletedTask; },
     };
 
     public static async Task<int> Main(string[] args)

@@ -62,6 +62,7 @@ public static class Program
         }
         if (!folder.IsWritable)
             Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be written: nothing of this session will be kept.");
+        // Themes and shared pictures are kept only where the session's data is kept.
         else Constants.PersistentDataPath = folder.Path;
         SettingsStore store;
         try

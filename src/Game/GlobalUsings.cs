@@ -5,3 +5,4 @@ global using Zestrel.Merge;
 global using Zestrel.Platform;
 global using Zestrel.Shell;
 global using Zestrel.Social;
+global using Zestrel.Themes;

@@ -3,3 +3,4 @@ global using Zestrel.Config;
 global using Zestrel.Merge;
 global using Zestrel.Platform;
 global using Zestrel.Shell;
+global using Zestrel.Themes;

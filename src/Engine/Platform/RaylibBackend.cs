@@ -54,6 +54,7 @@ public sealed class RaylibBackend : IDrawBackend
     {
         if (texture.Handle != null) return true;
         if (texture.Failed) return false;
+        if (texture.Pixels != null) return Upload(texture, texture.Pixels);
         Image image;
         if (texture.Path != null)
         {
@@ -69,6 +70,22 @@ public sealed class RaylibBackend : IDrawBackend
         texture.Handle = tex;
         texture.Width = tex.Width;
         texture.Height = tex.Height;
+        _loaded.Add(texture);
+        return true;
+    }
+
+    private unsafe bool Upload(Texture texture, Picture pixels)
+    {
+        Texture2D tex;
+        fixed (byte* data = pixels.Rgba)
+        {
+            var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (tex.Id == 0) return Fail(texture, "the GPU refused it");
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        texture.Handle = tex;
         _loaded.Add(texture);
         return true;
     }

@@ -16,11 +16,21 @@ public sealed class Texture
         Format = format;
     }
 
+    private Texture(string key, Picture picture)
+    {
+        Key = key;
+        Pixels = picture;
+        Width = picture.Width;
+        Height = picture.Height;
+    }
+
     public string Key { get; }
     public string? Path { get; }
     public byte[]? Encoded { get; }
     /// <summary>File extension with its dot (".png") for encoded bytes.</summary>
     public string? Format { get; }
+    /// <summary>Pixels decoded already; their size is known before the first draw.</summary>
+    public Picture? Pixels { get; }
 
     /// <summary>Set by the renderer once uploaded; the backend's own handle.</summary>
     internal object? Handle { get; set; }
@@ -42,6 +52,16 @@ public sealed class Texture
 
     /// <summary>A texture of its own from encoded picture bytes (PNG or JPEG).</summary>
     public static Texture FromEncoded(string key, byte[] bytes, string format = ".png") => new(key, null, bytes, format);
+
+    /// <summary>
+    /// A texture of its own from decoded pixels: the decoding can happen off the frame, and the first draw
+    /// only copies the pixels to the GPU.
+    /// </summary>
+    public static Texture FromPicture(string key, Picture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        return new Texture(key, picture);
+    }
 
     public override string ToString() => Key;
 }

@@ -17,6 +17,7 @@ public static class AdLocal
     public const int BuyWatermelon = 12;
     public const int LotteryTurntable = 13;
     public const int GetDouble = 14;
+    /// <summary>A theme unlocked by watching an advertisement.</summary>
     public const int BuyTheme = 15;
     /// <summary>A revive in the classic mode.</summary>
     public const int Review = 16;

@@ -19,6 +19,9 @@ public sealed class GameController : InstanceComponent<GameController>
     private const float CoinSide = 84;
     private const float CoinTextWidth = 170;
 
+    private static readonly Zestrel.Engine.Rendering.Color[] ThemeButtonColours =
+        [new(229, 51, 69), new(245, 201, 46), new(141, 191, 58), new(91, 108, 217)];
+
     /// <summary>The spawn point of the held fruit.</summary>
     public Vector3 baseLocal = GameScene.SpawnPoint;
     public UIText? score;
@@ -30,6 +33,9 @@ public sealed class GameController : InstanceComponent<GameController>
     public Template? prop;
     public SceneObject? GameCoin;
     public SceneObject? Settings;
+    public SceneObject? Themes;
+    public SceneObject? Pause;
+    public SceneObject? ThemeConfirm;
     public Template? HighSocre;
     public SceneObject? Top;
     public Canvas? canvas;
@@ -61,7 +67,33 @@ public sealed class GameController : InstanceComponent<GameController>
     {
         InitGame();
         FirebaseEvent.LogEvent(FirebaseEvent.GAME_PAGE);
-        CheckGameCache();
+        if (ThemeController.IsTryTheme) ToTryThemeGame();
+        else CheckGameCache();
+        CheckShowUsedAndShareThemeDialog();
+    }
+
+    private const string ThemeShareRoutine = "ThemeShareCheck";
+    /// <summary>Seconds into a game with another player's theme before asking to like or share it.</summary>
+    public const float ThemeShareDelay = 45;
+
+    /// <summary>Once, 45 s in, asks to like or share the theme of another player that this game is played with.</summary>
+    public void CheckShowUsedAndShareThemeDialog()
+    {
+        if (ThemeController.IsTryTheme || ThemeController.instance?.CheckShowUsedAndShareThemeDialog() != true) return;
+        StopRoutine(ThemeShareRoutine);
+        StartRoutine(ThemeShareRoutine, ThemeShareCheck());
+    }
+
+    private System.Collections.IEnumerator ThemeShareCheck()
+    {
+        yield return new WaitForSeconds(ThemeShareDelay);
+        if (!state.IsCanTouch() || state.fruits.Count == 0 || DialogController.instance is not { } dialogs || dialogs.IsDialogShowing()) yield break;
+        if (ThemeController.instance is not { } themes || !themes.CheckShowUsedAndShareThemeDialog()) yield break;
+        if (dialogs.ShowDialog(DialogType.UsedAndShareTheme, DialogShow.REPLACE_CURRENT) is not UsedAndShareThemeDialog prompt) yield break;
+        prompt.OnLikedTheme = () =>
+        {
+            if (themes.GetCurrntTheme() is { } theme) themes.StartRoutine(ThemeRequest.PostThemeLike(theme, null, null));
+        };
     }
 
     protected override void Update()
@@ -97,7 +129,10 @@ public sealed class GameController : InstanceComponent<GameController>
     /// <summary>The settings button, and the prop bar exactly in the magic mode.</summary>
     public void InitButtons()
     {
+        ThemeConfirm?.SetActive(false);
         Settings?.SetActive(!ThemeController.IsTryTheme);
+        Themes?.SetActive(!ThemeController.IsTryTheme);
+        Pause?.SetActive(ThemeController.IsTryTheme);
         PropsParent?.SetActive(!IsClassicMode && !ThemeController.IsTryTheme);
     }
 
@@ -161,6 +196,67 @@ public sealed class GameController : InstanceComponent<GameController>
         Utils.AddTodayPlayCount(IsClassicMode);
         ToStartGame();
     }));
+
+    /// <summary>
+    /// Switches to a game with the staged pictures, under the classic rules. A game running here is saved first
+    /// (to be resumed afterwards); a scene opened for the try game saves nothing, so an older save stays.
+    /// </summary>
+    public void ToTryThemeGame()
+    {
+        if (ThemeController.IsRetrunGame) SaveGameState();
+        game!.FinishGame(() =>
+        {
+            if (ConfigController.instance is { } config) config.IsClassicMode = true;
+            Timer.Schedule(this, 0.1f, () => StartGame(false));
+        });
+    }
+
+    /// <summary>Leaves the try game for the picture page, resuming the game saved when it began.</summary>
+    public void ReturnGamesAndShowThemeUploadDialog() => ReturnFromTryGame(() =>
+        DialogController.instance?.ShowDialog(DialogType.ThemeUpload, DialogShow.REPLACE_CURRENT));
+
+    /// <summary>Leaves the try game for the browser on the player's own themes, resuming the game saved when it began.</summary>
+    public void ReturnGamesAndShowThemesDialog() => ReturnFromTryGame(() =>
+    {
+        ThemesDialog.ShowMyThemes();
+        DialogController.instance?.ShowDialog(DialogType.Themes, DialogShow.REPLACE_CURRENT);
+    });
+
+    private void ReturnFromTryGame(Action show) => game!.FinishGame(() =>
+    {
+        ThemeController.IsTryTheme = false;
+        ThemeController.IsRetrunGame = false;
+        ThemeController.IsOpenThemes = false;
+        if (ConfigController.instance is { } config) config.IsClassicMode = ThemeController.isClassicModel;
+        ThemeConfirm?.SetActive(false);
+        Timer.Schedule(this, 0.2f, () =>
+        {
+            StartGame(false);
+            show();
+        });
+    });
+
+    /// <summary>A theme was applied from the browser: every fruit takes its new picture, and the prompt for it is due again.</summary>
+    public void ChangeTheme()
+    {
+        game?.ChangeTheme();
+        StopRoutine(ThemeShareRoutine);
+        CheckShowUsedAndShareThemeDialog();
+    }
+
+    /// <summary>The try game's pause button: the game stops on its panel.</summary>
+    public void OnPauseClick()
+    {
+        if (!ThemeController.IsTryTheme || state.themeConfirmShowed) return;
+        OnTryThemePause();
+    }
+
+    /// <summary>The themes button: the browser, when the game lets the player touch and nothing is open.</summary>
+    public void OnThemeClick()
+    {
+        if (!state.IsCanTouch() || DialogController.instance is not { } dialogs || dialogs.IsDialogShowing()) return;
+        dialogs.ShowDialog(DialogType.Themes, DialogShow.REPLACE_CURRENT);
+    }
 
     /// <summary>Keeps the running game in its mode's save slot, to be resumed when the scene opens again.</summary>
     public void SaveGameState() => GameSaveController.instance?.SaveGame(state);
@@ -242,13 +338,19 @@ public sealed class GameController : InstanceComponent<GameController>
     {
         if (ThemeController.IsTryTheme)
         {
-            // The try game stops here and waits on its own panel.
-            state.themeConfirmShowed = true;
+            OnTryThemePause();
             return;
         }
         PlayerInfoController.instance?.SaveScore(state.score, IsClassicMode);
         AdsMgr.instance?.ShowInitInterstitial(OpenAdsType.Inters_Ads_Id_CompositeFail);
         Loop.Scenes.LoadScene(GameOverScene.Name);
+    }
+
+    /// <summary>The try game stops and waits on its panel: edit the pictures, or upload the theme.</summary>
+    public void OnTryThemePause()
+    {
+        state.themeConfirmShowed = true;
+        ThemeConfirm?.SetActive(true);
     }
 
     /// <summary>Makes the score display, the settings button, the new-best badge's place and the prop bar on the canvas.</summary>
@@ -281,6 +383,27 @@ public sealed class GameController : InstanceComponent<GameController>
             .Place(new Vector2(1, 0), new Vector2(-36, 52), new Vector2(0, CoinSide), new Vector2(1, 0)).SceneObject;
         GameCoin.RequireComponent<UIRect>().RaycastTarget = false;
         GameCoin.AddComponent<GameCoin>().Coin = coins;
+
+        var pause = ui.Button("Pause", skin.Button, OnPauseClick, 120, 120, new Insets(0, 30), bars =>
+            bars.Row("Bars", row =>
+            {
+                for (var i = 0; i < 2; i++) row.Image("Bar", ImageStyle.Plain(skin.Palette.Heading, 5), 16, 56);
+            }, spacing: 16));
+        pause.SceneObject.RequireComponent<LayoutElement>().Width = 120;
+        pause.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
+        Pause = pause.SceneObject;
+        Pause.SetActive(false);
+
+        var themes = ui.Button("Themes", skin.Button, OnThemeClick, 120, 120, new Insets(0, 20), grid =>
+            grid.Grid("Dots", 2, dots =>
+            {
+                foreach (var colour in ThemeButtonColours) dots.Image("Theme Dot", ImageStyle.Plain(colour, 16), 32, 32);
+            }, spacing: 8, cellHeight: 32).Size(72, 72));
+        themes.SceneObject.RequireComponent<LayoutElement>().Width = 120;
+        // Under the settings: the coins hold the top right corner.
+        themes.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 176), new Vector2(120, 120), new Vector2(0, 0));
+        Themes = themes.SceneObject;
+        ThemeConfirm = global::ThemeConfirm.Create(canvasObject).SceneObject;
 
         PropsParent = ui.Row("Props", _ => { }, spacing: 24).FitContent(width: true)
             .Place(new Vector2(0.5f, 0), PropsTop, new Vector2(0, 0), new Vector2(0.5f, 0)).SceneObject;

@@ -63,6 +63,7 @@ public static class GameScene
         dialogs.Register(DialogType.Hint, HintDialog.Template);
         dialogs.Register(DialogType.Merge, MergeDialog.Template);
         PropDialogs.Register(dialogs);
+        ThemeDialogs.Register(dialogs);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         var props = new SceneObject("Prop Controller", scene).AddComponent<PropController>();

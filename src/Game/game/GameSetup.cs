@@ -1,4 +1,5 @@
 using Zestrel.Engine;
+using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Merge;
 
@@ -19,5 +20,10 @@ public static class GameSetup
         holder.AddComponent<VersionController>();
         holder.AddComponent<PlayerInfoController>();
         holder.AddComponent<StringController>();
+        holder.AddComponent<ImageLoader>();
+        var themes = holder.AddComponent<ThemeController>();
+        for (var level = 1; level <= ThemeController.LevelCount; level++)
+            themes.fruits[level - 1] = themes.Testfruits[level - 1] = Texture.FromAsset(FruitTemplates.Definition(level).Picture);
+        themes.theme_icon = Texture.FromAsset("pictures/icon.png");
     });
 }

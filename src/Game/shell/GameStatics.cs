@@ -2,6 +2,7 @@ using Zestrel.Ads;
 using Zestrel.Analytics;
 using Zestrel.Engine;
 using Zestrel.Engine.Storage;
+using Zestrel.Themes;
 
 namespace Zestrel.Shell;
 
@@ -52,12 +53,18 @@ public static class GameStatics
         Tools.SwitchOff();
         VersionController.NewUser = false;
         ThemeController.IsTryTheme = false;
+        ThemeController.IsRetrunGame = false;
+        ThemeController.IsOpenThemes = false;
+        ThemeController.isClassicModel = false;
+        ThemeShare.Reset();
+        NativeImagePicker.ResetInstance();
         Timer.behaviour = null;
 
         // The components published through their static instance.
         ConfigController.ClearInstance();
         PlayerInfoController.ClearInstance();
         ThemeController.ClearInstance();
+        ImageLoader.ClearInstance();
         DialogController.ClearInstance();
         StringController.ClearInstance();
         SoundController.ClearInstance();

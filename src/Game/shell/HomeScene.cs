@@ -35,6 +35,7 @@ public static class HomeScene
         SocialDialogs.RegisterRank(dialogs);
         SocialDialogs.RegisterShare(dialogs);
         new SceneObject("Exit On Back", scene).AddComponent<ExitOnBack>();
+        ThemeDialogs.Register(dialogs);
 
         var canvasObject = MenuScenes.AddCanvas(scene);
         var controller = new SceneObject("Home Controller", scene).AddComponent<HomeController>();

@@ -38,7 +38,7 @@ public sealed class HomeControllerTests : GameStaticsTest
         Assert.Equal(HomeController.Targets.Keys.Order(), home.buttons.Keys.Order());
         var enabled = home.buttons.Where(b => b.Value.Interactable).Select(b => b.Key).Order();
         // Today the game has its three modes, the leaderboard, sharing and the home settings; the rest come with their subsystems.
-        Assert.Equal(new[] { HomeController.ClassicButton, HomeController.MagicButton, HomeController.BattleButton, HomeController.RankButton, HomeController.SettingsButton, HomeController.ShareButton }.Order(), enabled);
+        Assert.Equal(new[] { HomeController.ClassicButton, HomeController.MagicButton, HomeController.BattleButton, HomeController.RankButton, HomeController.SettingsButton, HomeController.ShareButton, HomeController.ThemesButton }.Order(), enabled);
         Assert.All(home.buttons.Values.Where(b => !b.Interactable),
             b => Assert.Equal(Skin.Default.Buttons.DisabledAlpha, b.SceneObject.RequireComponent<UIRect>().Alpha));
     }
