@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Zestrel.Tools.AssetGen.Economy;
 using Zestrel.Tools.AssetGen.Effects;
 using Zestrel.Tools.AssetGen.Fruits;
 using Zestrel.Tools.AssetGen.Props;
@@ -48,6 +49,11 @@ public static class Catalogue
         yield return Prop("prop_revive.png", PropIcons.Revive);
         yield return Prop("coin.png", PropIcons.Coin);
         yield return Prop("ad_badge.png", PropIcons.AdBadge);
+        yield return new Picture("lottery_wheel.png", Wheel.Size, Wheel.Size, Wheel.Draw);
+        yield return new Picture("lottery_pointer.png", Wheel.PointerWidth, Wheel.PointerHeight, Wheel.DrawPointer);
+        yield return new Picture("sign_in_check.png", SignInPictures.CheckSize, SignInPictures.CheckSize, SignInPictures.DrawCheck);
+        for (int day = 1; day <= SignInPictures.Days; day++)
+            yield return Prop($"sign_in_coins_{day}.png", SignInPictures.CoinsOfDay(day));
         foreach (var (stem, draw) in Demonstrations)
             for (int frame = 0; frame < Demos.Frames; frame++)
             {

@@ -120,7 +120,8 @@ public sealed class FrameRenderer(IDrawBackend backend)
         }
         var (part, share) = ImageFill.Bar(dest, image.FillMethod == FillMethod.Radial ? FillMethod.Horizontal : image.FillMethod, image.FillOrigin, fill);
         if (tex != null)
-            Backend.DrawTexture(tex, new RectF(share.X * tex.Width, share.Y * tex.Height, share.Width * tex.Width, share.Height * tex.Height), part, 0, color);
+            Backend.DrawTexture(tex, new RectF(share.X * tex.Width, share.Y * tex.Height, share.Width * tex.Width, share.Height * tex.Height), part,
+                fill >= 1 ? -image.Rotation : 0, color);
         else if (image.Circle)
         {
             // The bar's part of the whole disc: a level in a round gauge.

@@ -17,4 +17,6 @@ public sealed class UIImage : Component
     /// <summary>Keeps the picture's proportions inside the element.</summary>
     public bool PreserveAspect { get; set; }
     public bool Circle { get; set; }
+    /// <summary>Turn of a whole picture about its centre, in degrees counter-clockwise (as a transform's); fills ignore it.</summary>
+    public float Rotation { get; set; }
 }
