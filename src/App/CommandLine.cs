@@ -18,6 +18,8 @@ public sealed record CommandLine
     public float Seconds { get; init; } = 3f;
     public string? Server { get; init; }
     public bool Offline { get; init; }
+    /// <summary>The developer switch: the test panel on Ctrl+Shift+D and the Debug button at home.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>The language the player asked for, in place of the system's; null keeps the system's.</summary>
     public CultureInfo? Language { get; init; }
@@ -51,6 +53,8 @@ public sealed record CommandLine
           --screenshot FILE    render in the window, save a PNG after --seconds and exit
           --scene NAME         the scene to render for --screenshot (default Game)
           --seconds S          game seconds before the screenshot (default 3)
+          --dev                developer tools: the test panel on Ctrl+Shift+D and a Debug
+                               button at home that opens the developer scene
 
         Keys: F11 full screen, Esc back.
         """;
@@ -88,6 +92,7 @@ public sealed record CommandLine
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
                 "--server" => result with { Server = ParseUrl(Value(), arg) },
                 "--offline" => result with { Offline = true },
+                "--dev" => result with { Dev = true },
                 "--lang" => result with { Language = ParseLanguage(Value(), arg) },
                 _ => throw new FormatException($"Unknown switch '{arg}'."),
             };

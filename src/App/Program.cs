@@ -39,6 +39,7 @@ public static class Program
         }
 
         if (options.Language is { } language) Utils.UiCulture = () => language;
+        Tools.OpenGm = options.Dev;
 
         if (options.Headless)
         {

@@ -59,6 +59,8 @@ public static class GameScene
         dialogs.Register(DialogType.GameSave, GameSaveDialog.Template);
         dialogs.Register(DialogType.GameSetting, SettingDialog.GameTemplate);
         PropDialogs.Register(dialogs);
+        dialogs.Register(DialogType.Shop, ShopDialog.Template);
+        if (Tools.OpenGm) dialogs.Register(DialogType.Gm, GmDialog.Template);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         var props = new SceneObject("Prop Controller", scene).AddComponent<PropController>();

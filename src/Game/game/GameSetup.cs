@@ -23,6 +23,8 @@ public static class GameSetup
         holder.AddComponent<StringController>();
         holder.AddComponent<SoundController>();
         holder.AddComponent<MusicController>();
+        holder.AddComponent<Tools>();
+        holder.AddComponent<NotificationHelper>();
         return config;
     }
 }

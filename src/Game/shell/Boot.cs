@@ -31,6 +31,7 @@ public static class Boot
         (HomeScene.Name, HomeScene.Build, WorldSettings.Default),
         (GameScene.Name, GameScene.Build, GameScene.World),
         (GameOverScene.Name, GameOverScene.Build, WorldSettings.Default),
+        (DebugScene.Name, DebugScene.Build, WorldSettings.Default),
     ];
 
     /// <summary>Stands for the scene a player lands in: a classic game on a brand-new player's first start, else home.</summary>

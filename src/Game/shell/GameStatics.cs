@@ -50,6 +50,7 @@ public static class GameStatics
         // The components published through their static instance.
         ConfigController.ClearInstance();
         PlayerInfoController.ClearInstance();
+        NotificationHelper.ClearInstance();
         ThemeController.ClearInstance();
         DialogController.ClearInstance();
         StringController.ClearInstance();

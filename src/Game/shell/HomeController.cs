@@ -16,6 +16,7 @@ public sealed class HomeController : Component
         Lock?.SetActive(!open);
         if (MagicButton != null) MagicButton.SceneObject.RequireComponent<UIRect>().Alpha = open ? 1 : 0.75f;
         FirebaseEvent.LogEvent("home_page");
+        if (DialogController.instance is { } dialogs) EconomyDialogs.OpenOnArrival(dialogs);
     }
 
     public void OnClassicMode() => StartMode(classic: true, "classic_mode");

@@ -21,6 +21,8 @@ public static class HomeScene
         MenuScenes.AddBackdrop(scene);
         var dialogs = new SceneObject("Dialogs", scene).AddComponent<DialogController>();
         dialogs.Register(DialogType.Setting, SettingDialog.HomeTemplate);
+        EconomyDialogs.Register(dialogs);
+        if (Tools.OpenGm) dialogs.Register(DialogType.Gm, GmDialog.Template);
 
         var canvasObject = MenuScenes.AddCanvas(scene);
         var controller = new SceneObject("Home Controller", scene).AddComponent<HomeController>();
@@ -38,6 +40,7 @@ public static class HomeScene
             controller.MagicButton = magic;
             modes.Space(40);
             modes.TextButton("Settings", SettingsKey, skin, controller.OnSettingClick, minWidth: 420, height: 130);
+            if (Tools.OpenGm) modes.TextButton("Debug", "Debug_open", skin, () => { }, minWidth: 420, height: 110).SceneObject.AddComponent<DebugButton>();
         }, spacing: 36, align: Align.Center).FitContent()
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(700, 0));
     }
