@@ -254,6 +254,8 @@ public sealed class GameController : InstanceComponent<GameController>
         settings.SceneObject.RequireComponent<LayoutElement>().Width = 120;
         settings.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
         Settings = settings.SceneObject;
+        CoinCounter.Create(ui).SceneObject.RequireComponent<UIRect>().FitContent(width: true)
+            .Place(new Vector2(1, 0), new Vector2(-36, 56), new Vector2(0, 0), new Vector2(1, 0));
 
         PropsParent = ui.Row("Props", _ => { }, spacing: 24).FitContent(width: true)
             .Place(new Vector2(0.5f, 0), PropsTop, new Vector2(0, 0), new Vector2(0.5f, 0)).SceneObject;
