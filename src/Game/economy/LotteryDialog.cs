@@ -70,6 +70,7 @@ public sealed class LotteryDialog : Dialog
                 dialog.LotteryButtonText = row.Label("Caption", SpinKey, skin.ButtonCaption with { MaxLines = 1 });
                 dialog.LotteryButtonNumber = row.Text("Number", "", PropDialogLook.Number(skin.Type.Button, skin.Palette.Light) with { Outline = skin.Palette.ButtonOutline });
             })).Centred();
+            dialog.LotteryButton!.SceneObject.RequireComponent<StackLayout>().Spacing = 16;
             dialog.CountDown = panel.Row("CountDown", row =>
             {
                 row.Label("Label", NextKey, skin.Heading with { MaxLines = 1 });

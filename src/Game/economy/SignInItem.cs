@@ -13,9 +13,9 @@ public sealed class SignInItem : Component
     public const float Width = 190;
     public const float Height = 250;
     private const float CheckFillPerStep = 0.03f;
-    /// <summary>The tile's own colour, which the styles tint: half-faded while not claimable, greyed to half once claimed.</summary>
+    /// <summary>The tile's own colour, which the styles tint: half-faded while not claimable, greyed once claimed.</summary>
     public static readonly Color Face = PropDialogLook.ItemBack;
-    public static readonly Color Claimed = new((byte)(Face.R / 2), (byte)(Face.G / 2), (byte)(Face.B / 2));
+    public static readonly Color Claimed = new((byte)(Face.R * 0.8f), (byte)(Face.G * 0.78f), (byte)(Face.B * 0.74f));
 
     public int day;
     public UIText? Title;
@@ -40,8 +40,9 @@ public sealed class SignInItem : Component
         item.Rewards = inside.Row("Rewards", _ => { }, spacing: 4).SceneObject;
         item.Rewards.RequireComponent<UIRect>().Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(Width - 16, SignInRewardItem.Side + 40), new Vector2(0.5f, 1));
         item.Rewards.RequireComponent<StackLayout>().MainAlignment = Align.Center;
-        item.Succeed = inside.Picture("Succeed", Texture.FromAsset("pictures/sign_in_check.png"), 90);
-        item.Succeed.SceneObject.RequireComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(10, -10), new Vector2(90, 90), new Vector2(1, 0));
+        // The check mark stamps the rewards, leaving the title readable.
+        item.Succeed = inside.Picture("Succeed", Texture.FromAsset("pictures/sign_in_check.png"), 110);
+        item.Succeed.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(110, 110));
         item.Succeed.FillMethod = FillMethod.Radial;
         item.Succeed.FillOrigin = FillOrigin.Top;
         item.Succeed.SceneObject.SetActive(false);

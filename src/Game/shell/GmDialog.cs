@@ -47,7 +47,9 @@ public sealed class GmDialog : Dialog
     private static UIInputField Field(UiBuilder panel, string name, string placeholderKey, Skin skin)
     {
         UIInputField? field = null;
-        panel.Row(name + " Row", row => field = row.TextInput(name, placeholderKey, skin, 9, width: 700, height: 110)).Centred();
+        // A darker frame keeps the light field apart from the panel.
+        panel.Row(name + " Row", row => field = row.TextInput(name, placeholderKey, skin, 9, width: 790, height: 100), padding: new Insets(5))
+            .Background(ImageStyle.Plain(PropDialogLook.BarBack, 28)).Centred();
         return field!;
     }
 
