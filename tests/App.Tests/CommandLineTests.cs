@@ -46,6 +46,8 @@ public sealed class CommandLineTests
         Assert.Equal("https://games.example", options.Server);
         Assert.Null(options.Mode);
         Assert.Equal(BotMode.Magic, CommandLine.Parse(["--headless", "--bot", "1", "--mode", "magic"]).Mode);
+        Assert.False(options.Dev);
+        Assert.True(CommandLine.Parse(["--dev"]).Dev);
     }
 
     [Theory]
