@@ -12,18 +12,18 @@ public sealed class CoinCounter : Component
     public UIText? amount;
     private PlayerInfoController? _profile;
 
-    /// <summary>The coin, the balance and the "+" in a row under <paramref name="ui"/>.</summary>
+    /// <summary>The coin, the balance and the "+" in a row under <paramref name="ui"/>; named apart from the dialogs' own coin rows.</summary>
     public static CoinCounter Create(UiBuilder ui)
     {
         var skin = Skin.Default;
         CoinCounter? counter = null;
-        var row = ui.Row("Coins", coins =>
+        var row = ui.Row("Coin Counter", coins =>
         {
-            coins.Picture("Coin", PropPictures.Coin, 72);
-            var amount = coins.Text("Amount", "0", PropDialogLook.Number(52, skin.Palette.Light) with { Outline = skin.Palette.ScoreOutline, Alignment = TextAlign.Left });
+            coins.Picture("Counter Coin", PropPictures.Coin, 72);
+            var amount = coins.Text("Counter Amount", "0", PropDialogLook.Number(52, skin.Palette.Light) with { Outline = skin.Palette.ScoreOutline, Alignment = TextAlign.Left });
             amount.SceneObject.RequireComponent<UIRect>().Size(150, 72);
-            var add = coins.Button("Add", ImageStyle.Plain(skin.Palette.Accent, 30), () => { }, 60, 60, default,
-                plus => plus.Text("Plus", "+", PropDialogLook.Number(48, skin.Palette.Light)));
+            var add = coins.Button("Counter Add", ImageStyle.Plain(skin.Palette.Accent, 30), () => { }, 60, 60, default,
+                plus => plus.Text("Counter Plus", "+", PropDialogLook.Number(48, skin.Palette.Light)));
             add.SceneObject.RequireComponent<LayoutElement>().Width = 60;
             add.SceneObject.AddComponent<AddButton>();
             counter = coins.Parent.AddComponent<CoinCounter>();

@@ -17,6 +17,9 @@ public sealed class LotteryDialog : Dialog
     public const string NextKey = "Lottery_next";
     private const string CountDownRoutine = "CountDown";
     public static readonly Color Grey = new(128, 128, 128);
+    /// <summary>The spin caption's fill, white at the top and a light green at the bottom.</summary>
+    public static readonly Color CaptionTop = new(255, 255, 255);
+    public static readonly Color CaptionBottom = new(196, 240, 150);
 
     /// <summary>The prize of each sector in order; the wheel's picture shows them in the same order.</summary>
     public static readonly LotteryInfo[] Prizes =
@@ -45,6 +48,7 @@ public sealed class LotteryDialog : Dialog
     /// <summary>Milliseconds left in the countdown.</summary>
     public long time;
     private RewardedAdRequest? _ad;
+    private TextVerticalGradient? _caption;
     private bool _paid;
 
     public static readonly Template Template = new("Lottery Dialog", Build);
@@ -68,6 +72,9 @@ public sealed class LotteryDialog : Dialog
             {
                 dialog.LotteryButtonAds = row.Picture("Ads", PropPictures.AdBadge, 80);
                 dialog.LotteryButtonText = row.Label("Caption", SpinKey, skin.ButtonCaption with { MaxLines = 1 });
+                var gradient = dialog.LotteryButtonText.SceneObject.AddComponent<TextVerticalGradient>();
+                (gradient.colorTop, gradient.colorBottom) = (CaptionTop, CaptionBottom);
+                dialog._caption = gradient;
                 dialog.LotteryButtonNumber = row.Text("Number", "", PropDialogLook.Number(skin.Type.Button, skin.Palette.Light) with { Outline = skin.Palette.ButtonOutline });
             })).Centred();
             dialog.LotteryButton!.SceneObject.RequireComponent<StackLayout>().Spacing = 16;
@@ -113,7 +120,7 @@ public sealed class LotteryDialog : Dialog
         var tint = enable ? Color.White : Grey;
         if (LotteryButton?.SceneObject.GetComponent<UIImage>() is { } image) image.Color = tint;
         if (LotteryButtonAds != null) LotteryButtonAds.Color = tint;
-        if (LotteryButtonText != null) LotteryButtonText.SceneObject.RequireComponent<UIRect>().Alpha = enable ? 1 : 0.5f;
+        _caption?.SetAlpha(enable ? 1 : 0.5f);
         CountDown?.SetActive(!enable);
         if (enable) return;
         StopRoutine(CountDownRoutine);

@@ -120,6 +120,8 @@ public sealed class RewardsResultDialog : Dialog
         if (type is PropType.watermelon)
         {
             SetPicture(watermelon);
+            // The coin spins about its upright axis.
+            if (Prop != null && Prop.SceneObject.GetComponent<Rotate>() == null) Prop.SceneObject.AddComponent<Rotate>();
             if (Title != null) Title.Text = PropTexts.Format(LocalText.Of(CoinsTitleKey), info.number);
             if (Amount != null) Amount.Text = "+" + amount;
         }
