@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Engine.UI;
 
@@ -7,11 +8,15 @@ public sealed class UIButton : Component
 {
     private Vector3 _restScale = Vector3.One;
     private bool _pressed;
+    private UIImage? _tinted;
+    private Color _restColor;
 
     public event Action? OnClick;
     public bool Interactable { get; set; } = true;
     /// <summary>Scale while held, as press feedback.</summary>
     public float PressedScale { get; set; } = 0.94f;
+    /// <summary>Multiplies the colour of the button's own image while held; white leaves it as it is.</summary>
+    public Color PressedTint { get; set; } = Color.White;
 
     internal void Press()
     {
@@ -19,6 +24,10 @@ public sealed class UIButton : Component
         _pressed = true;
         _restScale = Transform.LocalScale;
         Transform.LocalScale = _restScale * PressedScale;
+        _tinted = PressedTint == Color.White ? null : SceneObject.GetComponent<UIImage>();
+        if (_tinted == null) return;
+        _restColor = _tinted.Color;
+        _tinted.Color = _restColor.Multiply(PressedTint);
     }
 
     /// <summary>Ends a press and puts the resting scale back; false when the button was not pressed.</summary>
@@ -27,6 +36,8 @@ public sealed class UIButton : Component
         if (!_pressed) return false;
         _pressed = false;
         Transform.LocalScale = _restScale;
+        if (_tinted != null) _tinted.Color = _restColor;
+        _tinted = null;
         return true;
     }
 
