@@ -1,5 +1,6 @@
 // The game's own namespaces, as the game itself reads them.
 global using Zestrel.Config;
+global using Zestrel.Economy;
 global using Zestrel.Merge;
 global using Zestrel.Platform;
 global using Zestrel.Shell;

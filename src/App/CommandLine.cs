@@ -35,6 +35,8 @@ public sealed record CommandLine
 
     /// <summary>The file a headless run writes its events to; without one its events are only counted.</summary>
     public string? EventsLog { get; init; }
+    /// <summary>The developer switch: the test panel on Ctrl+Shift+D and the Debug button at home.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>The language the player asked for, in place of the system's; null keeps the system's.</summary>
     public CultureInfo? Language { get; init; }
@@ -87,6 +89,8 @@ public sealed record CommandLine
           --ad-fill R          share of house ad requests that get an ad, 0 to 1 (default 0.9)
           --ad-load-seconds S  game seconds a house ad takes to load (default 1.5)
           --ad-paid MICROS     what one house ad impression pays, in micro-dollars (default 0)
+          --dev                developer tools: the test panel on Ctrl+Shift+D and a Debug
+                               button at home that opens the developer scene
 
         Keys: F11 full screen, Esc back.
         """;
@@ -128,6 +132,7 @@ public sealed record CommandLine
                 "--offline" => result with { Offline = true },
                 "--ip-url" => result with { IpUrl = ParseUrl(Value(), arg) },
                 "--events-log" => result with { EventsLog = Value() },
+                "--dev" => result with { Dev = true },
                 "--lang" => result with { Language = ParseLanguage(Value(), arg) },
                 "--ads" => result with { Ads = ParseAds(Value(), arg) },
                 "--ad-fill" => result with { HouseAds = result.HouseAds with { FillRate = ParseFraction(Value(), arg) } },

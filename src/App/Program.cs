@@ -41,6 +41,7 @@ public static class Program
         }
 
         if (options.Language is { } language) Utils.UiCulture = () => language;
+        Tools.OpenGm = options.Dev;
 
         if (options.Headless && options.Bot != null)
         {

@@ -85,6 +85,8 @@ public sealed class CommandLineTests
         Assert.Equal("https://geo.example/json?key=k", CommandLine.Parse(["--ip-url", "https://geo.example/json?key=k"]).IpUrl);
         var battle = CommandLine.Parse(["--headless", "--bot", "1", "--mode", "battle", "--rival", "hard"]);
         Assert.Equal((BotMode.Battle, RivalStrength.Hard), (battle.Mode, battle.Rival));
+        Assert.False(options.Dev);
+        Assert.True(CommandLine.Parse(["--dev"]).Dev);
     }
 
     [Theory]

@@ -2,6 +2,7 @@
 global using Zestrel.Ads;
 global using Zestrel.Battle;
 global using Zestrel.Config;
+global using Zestrel.Economy;
 global using Zestrel.Merge;
 global using Zestrel.Platform;
 global using Zestrel.Shell;

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Zestrel.Tools.AssetGen.Ads;
+using Zestrel.Tools.AssetGen.Economy;
 using Zestrel.Tools.AssetGen.Effects;
 using Zestrel.Tools.AssetGen.Flags;
 using Zestrel.Tools.AssetGen.Fruits;
@@ -59,6 +60,11 @@ public static class Catalogue
         yield return Prop("ad_badge.png", PropIcons.AdBadge);
         foreach (var country in FlagDesigns.All)
             yield return new Picture(FlagDesigns.PictureFile(country), FlagKit.Width, FlagKit.Height, c => country.Draw(new FlagKit(c)));
+        yield return new Picture("lottery_wheel.png", Wheel.Size, Wheel.Size, Wheel.Draw);
+        yield return new Picture("lottery_pointer.png", Wheel.PointerWidth, Wheel.PointerHeight, Wheel.DrawPointer);
+        yield return new Picture("sign_in_check.png", SignInPictures.CheckSize, SignInPictures.CheckSize, SignInPictures.DrawCheck);
+        for (int day = 1; day <= SignInPictures.Days; day++)
+            yield return Prop($"sign_in_coins_{day}.png", SignInPictures.CoinsOfDay(day));
         foreach (var (stem, draw) in Demonstrations)
             for (int frame = 0; frame < Demos.Frames; frame++)
             {

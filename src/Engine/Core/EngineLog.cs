@@ -5,6 +5,8 @@ public static class EngineLog
 {
     public static Action<string>? Sink { get; set; }
 
+    /// <summary>A note for developers: what a stand-in does not do, what a test switch changed.</summary>
+    public static void Info(string message) => Write("info", message);
     public static void Warning(string message) => Write("warning", message);
     public static void Error(string message) => Write("error", message);
 

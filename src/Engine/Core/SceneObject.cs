@@ -53,6 +53,14 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Destroys one component of this object and takes it off the object; the object and its other components stay.</summary>
+    public void RemoveComponent(Component component)
+    {
+        if (!_components.Remove(component))
+            throw new InvalidOperationException($"{component.GetType().Name} is not a component of '{Name}'.");
+        component.RunDestroy();
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)

@@ -51,11 +51,14 @@ public sealed class InputState
     }
 }
 
-/// <summary>The keys the game reacts to besides typed text; Paste, SelectAll, Copy and Cut stand for Ctrl with V, A, C and X.</summary>
+/// <summary>
+/// The keys the game reacts to besides typed text; Paste, SelectAll, Copy and Cut stand for Ctrl with V, A, C
+/// and X, and CtrlShiftD for that chord.
+/// </summary>
 public enum Key
 {
     Enter, Backspace, Delete, Left, Right, Home, End, Tab, F11, F12, Paste,
-    SelectAll, Copy, Cut, Space, A, D, S, Down,
+    SelectAll, Copy, Cut, Space, A, D, S, Down, CtrlShiftD,
 }
 
 /// <summary>One frame of raw input handed to the loop.</summary>

@@ -59,6 +59,8 @@ public sealed class RaylibInput : IInputSource
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.A)) keys.Add(Key.SelectAll);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.C)) keys.Add(Key.Copy);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.X)) keys.Add(Key.Cut);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (ctrl && shift && Raylib.IsKeyPressed(KeyboardKey.D)) keys.Add(Key.CtrlShiftD);
 
         var dropped = Array.Empty<string>();
         if (Raylib.IsFileDropped())

@@ -91,6 +91,17 @@ public sealed class SettingsStore
         Set(key, SettingsValue.Of(value));
     }
 
+    /// <summary>
+    /// Stores every entry, then saves once: on disk they appear all together or not at all, for values that
+    /// must never be seen apart (a credit and the mark that it was paid).
+    /// </summary>
+    public void SetAll(IEnumerable<SettingsEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var entry in entries) _entries[entry.Key] = entry.Value;
+        Save();
+    }
+
     /// <summary>Whether <paramref name="key"/> has an entry of any kind.</summary>
     public bool HasKey(string key)
     {

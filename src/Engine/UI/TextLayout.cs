@@ -243,8 +243,32 @@ internal sealed class TextLayout
                 foreach (var d in OutlineDirections)
                     backend.DrawText(font, piece.Text, pos + d * o, size, oc);
             }
+            if (text.Gradient is { } gradient)
+            {
+                DrawGradient(backend, font, piece, pos, size, gradient, alpha);
+                continue;
+            }
             backend.DrawText(font, piece.Text, pos, size, color);
             if (piece.Bold) backend.DrawText(font, piece.Text, pos + new Vector2(BoldOffset(size), 0), size, color);
+        }
+    }
+
+    // Bands of the line, each clipped and filled with the gradient's colour at its middle: close enough to a
+    // smooth blend at text sizes, and it needs nothing of the backend but clipping.
+    private const int GradientBands = 8;
+
+    private static void DrawGradient(IDrawBackend backend, FontAsset font, Piece piece, Vector2 pos, float size, TextGradient gradient, float alpha)
+    {
+        var width = backend.MeasureText(font, piece.Text, size).X + 2 * size;
+        var band = size / GradientBands;
+        for (var k = 0; k < GradientBands; k++)
+        {
+            var c = gradient.At((k + 0.5f) / GradientBands);
+            c = c.WithAlpha(c.Alpha * alpha);
+            backend.PushClip(new RectF(pos.X - size, pos.Y + k * band, width, band + 0.5f));
+            backend.DrawText(font, piece.Text, pos, size, c);
+            if (piece.Bold) backend.DrawText(font, piece.Text, pos + new Vector2(BoldOffset(size), 0), size, c);
+            backend.PopClip();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Engine.UI;
 
@@ -6,8 +7,9 @@ namespace Zestrel.Engine.UI;
 public sealed class UIButton : Component
 {
     private Vector3 _restScale = Vector3.One;
-    private Rendering.Color _restColor;
     private bool _pressed;
+    private UIImage? _tinted;
+    private Color _restColor;
 
     public event Action? OnClick;
     public bool Interactable { get; set; } = true;
@@ -15,6 +17,8 @@ public sealed class UIButton : Component
     public float PressedScale { get; set; } = 0.94f;
     /// <summary>Factor on the colour of the button's own picture while held (1 leaves it as it is).</summary>
     public float PressedBrightness { get; set; } = 1f;
+    /// <summary>Multiplies the colour of the button's own image while held; white leaves it as it is.</summary>
+    public Color PressedTint { get; set; } = Color.White;
 
     internal void Press()
     {
@@ -22,12 +26,11 @@ public sealed class UIButton : Component
         _pressed = true;
         _restScale = Transform.LocalScale;
         Transform.LocalScale = _restScale * PressedScale;
-        if (SceneObject.GetComponent<UIImage>() is { } image)
-        {
-            _restColor = image.Color;
-            var c = image.Color;
-            image.Color = new Rendering.Color(Darken(c.R), Darken(c.G), Darken(c.B), c.A);
-        }
+        _tinted = SceneObject.GetComponent<UIImage>();
+        if (_tinted == null) return;
+        _restColor = _tinted.Color;
+        var c = _restColor.Multiply(PressedTint);
+        _tinted.Color = new Color(Darken(c.R), Darken(c.G), Darken(c.B), c.A);
     }
 
     private byte Darken(byte channel) => (byte)Math.Clamp(channel * PressedBrightness, 0, 255);
@@ -38,7 +41,8 @@ public sealed class UIButton : Component
         if (!_pressed) return false;
         _pressed = false;
         Transform.LocalScale = _restScale;
-        if (SceneObject.GetComponent<UIImage>() is { } image) image.Color = _restColor;
+        if (_tinted != null) _tinted.Color = _restColor;
+        _tinted = null;
         return true;
     }
 

@@ -47,6 +47,8 @@ public sealed class UIText : Component
     /// <summary>Size in reference pixels.</summary>
     public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
     public Color Color { get; set; } = Color.Black;
+    /// <summary>A fill from one colour at the top of each line to another at its bottom, in place of <see cref="Color"/>; the outline keeps its own.</summary>
+    public TextGradient? Gradient { get; set; }
     public TextAlign Alignment { get => _alignment; set { _alignment = value; Changed(); } }
     public bool Wrap { get => _wrap; set { _wrap = value; Changed(); } }
     public bool RichText { get => _richText; set { _richText = value; Changed(); } }

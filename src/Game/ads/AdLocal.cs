@@ -14,8 +14,11 @@ public static class AdLocal
     public const int PropRevive = 9;
     public const int PropLuckyBoom = 10;
     public const int PropKiwiRain = 11;
+    /// <summary>A free coin pack of the shop.</summary>
     public const int BuyWatermelon = 12;
+    /// <summary>A spin of the lottery wheel.</summary>
     public const int LotteryTurntable = 13;
+    /// <summary>The second copy of a reward.</summary>
     public const int GetDouble = 14;
     /// <summary>A theme unlocked by watching an advertisement.</summary>
     public const int BuyTheme = 15;

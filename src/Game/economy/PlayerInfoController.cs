@@ -1,5 +1,6 @@
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
+using Zestrel.Engine.Storage;
 
 /// <summary>
 /// Owns the player's profile: loads it when created, migrates and resets its daily values, changes it through
@@ -61,10 +62,24 @@ public sealed class PlayerInfoController : InstanceComponent<PlayerInfoControlle
     public PlayerInfo GetPlayerInfo() => info;
 
     /// <summary>Tells the listeners, then stores the profile.</summary>
-    public void UpdatePlayerInfo()
+    public void UpdatePlayerInfo() => UpdatePlayerInfo([]);
+
+    /// <summary>Tells the listeners, then stores the profile together with <paramref name="alongside"/> in one write.</summary>
+    public void UpdatePlayerInfo(IEnumerable<SettingsEntry> alongside)
     {
         OnPlayerInfoUpdate?.Invoke();
-        PlayerPrefsTools.SaveString(KEY_PLAYER_INFO, JsonRecords.ToJson(info));
+        PlayerPrefsTools.SaveAll(alongside.Prepend(SettingsEntry.Of(KEY_PLAYER_INFO, JsonRecords.ToJson(info))));
+    }
+
+    /// <summary>
+    /// Adds a prize (props, or coins for <see cref="PropType.watermelon"/>) and stores the profile with
+    /// <paramref name="alongside"/> (what marks the prize paid) in one write: a crash can neither lose nor repeat it.
+    /// </summary>
+    public void AddProp(PropType type, int num, IEnumerable<SettingsEntry> alongside)
+    {
+        if (type == PropType.watermelon) info.watermelon2 += num;
+        else ChangeProp(type, num);
+        UpdatePlayerInfo(alongside);
     }
 
     /// <summary>Records a finished game's score and raises the best scores it beats.</summary>
@@ -108,10 +123,10 @@ public sealed class PlayerInfoController : InstanceComponent<PlayerInfoControlle
         UpdatePlayerInfo();
     }
 
-    /// <summary>Spends coins; the caller has checked the balance.</summary>
+    /// <summary>Spends coins; the caller has checked the balance, and the balance never goes below zero.</summary>
     public void UseWatermelon(int coins)
     {
-        info.watermelon2 -= coins;
+        info.watermelon2 = Math.Max(0, info.watermelon2 - coins);
         UpdatePlayerInfo();
     }
 

@@ -372,13 +372,17 @@ public sealed class GameController : InstanceComponent<GameController>
         settings.SceneObject.RequireComponent<LayoutElement>().Width = 120;
         settings.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(120, 120), new Vector2(0, 0));
         Settings = settings.SceneObject;
-
         UIText? coins = null;
         GameCoin = ui.Row("Game Coin", row =>
         {
             row.Image("Coin Icon", ImageStyle.Picture(Texture.FromAsset("pictures/coin.png")), CoinSide, CoinSide);
             coins = row.Text("Coin Count", "0", skin.Score with { Size = 64, Alignment = TextAlign.Left });
             coins.SceneObject.AddComponent<LayoutElement>().Width = CoinTextWidth;
+            // The "+" opens the coin shop.
+            var add = row.Button("Game Coin Add", ImageStyle.Plain(skin.Palette.Accent, 30), () => { }, 64, 64, default,
+                plus => plus.Text("Game Coin Plus", "+", skin.Score with { Size = 52 }));
+            add.SceneObject.RequireComponent<LayoutElement>().Width = 64;
+            add.SceneObject.AddComponent<AddButton>();
         }, spacing: 12).FitContent(width: true)
             .Place(new Vector2(1, 0), new Vector2(-36, 52), new Vector2(0, CoinSide), new Vector2(1, 0)).SceneObject;
         GameCoin.RequireComponent<UIRect>().RaycastTarget = false;

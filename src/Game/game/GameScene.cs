@@ -64,6 +64,8 @@ public static class GameScene
         dialogs.Register(DialogType.Merge, MergeDialog.Template);
         PropDialogs.Register(dialogs);
         ThemeDialogs.Register(dialogs);
+        dialogs.Register(DialogType.Shop, ShopDialog.Template);
+        if (Tools.OpenGm) dialogs.Register(DialogType.Gm, GmDialog.Template);
         new SceneObject("Touch", scene).AddComponent<TouchController>().isMulti = false;
         new SceneObject("Fruit Controller", scene).AddComponent<FruitController>();
         var props = new SceneObject("Prop Controller", scene).AddComponent<PropController>();

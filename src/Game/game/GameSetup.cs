@@ -25,5 +25,7 @@ public static class GameSetup
         for (var level = 1; level <= ThemeController.LevelCount; level++)
             themes.fruits[level - 1] = themes.Testfruits[level - 1] = Texture.FromAsset(FruitTemplates.Definition(level).Picture);
         themes.theme_icon = Texture.FromAsset("pictures/icon.png");
+        holder.AddComponent<Tools>();
+        holder.AddComponent<NotificationHelper>();
     });
 }

@@ -43,6 +43,7 @@ public static class Boot
         (GameScene.Name, GameScene.Build, GameScene.World),
         (GameOverScene.Name, GameOverScene.Build, WorldSettings.Default),
         (BattleScene.Name, BattleScene.Build, BattleScene.World),
+        (DebugScene.Name, DebugScene.Build, WorldSettings.Default),
     ];
 
     /// <summary>The names of every scene of the game.</summary>

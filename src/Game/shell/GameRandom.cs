@@ -4,8 +4,8 @@ namespace Zestrel.Shell;
 
 /// <summary>
 /// The game's randomness, in separate streams that one seed fixes: the rules (dealing, the random drops of a
-/// magic start, the props' picks), the effects (particles, the Christmas watermelon), the test-group draw, and
-/// one stream per robot player. Draws on one stream never move another, so a new effect leaves every deal where
+/// magic start, the props' picks), the effects (particles, the Christmas watermelon), the test-group draw, the prizes,
+/// and one stream per robot player. Draws on one stream never move another, so a new effect leaves every deal where
 /// it was, and a server reply arriving a frame later cannot reshuffle the box.
 /// </summary>
 public static class GameRandom
@@ -16,6 +16,7 @@ public static class GameRandom
     private const int RulesStream = 1;
     private const int EffectsStream = 2;
     private const int GroupsStream = 3;
+    private const int PrizesStream = 4;
     private const int FirstRobotStream = 1000;
 
     static GameRandom() => Seed(DefaultSeed);
@@ -32,14 +33,18 @@ public static class GameRandom
     /// <summary>The draw that places the player in a test group.</summary>
     public static Random Groups { get; private set; }
 
+    /// <summary>Draws of prizes: the lottery's sector and stop angle, the reward offer's prop.</summary>
+    public static Random Prizes { get; private set; }
+
     /// <summary>Starts every stream again from <paramref name="seed"/>; the same seed repeats every draw of a run.</summary>
-    [MemberNotNull(nameof(Rules), nameof(Effects), nameof(Groups))]
+    [MemberNotNull(nameof(Rules), nameof(Effects), nameof(Groups), nameof(Prizes))]
     public static void Seed(int seed)
     {
         CurrentSeed = seed;
         Rules = Stream(seed, RulesStream);
         Effects = Stream(seed, EffectsStream);
         Groups = Stream(seed, GroupsStream);
+        Prizes = Stream(seed, PrizesStream);
     }
 
     /// <summary>A fresh stream for the robot player <paramref name="index"/> (0 for the first): the same for the same seed and index.</summary>

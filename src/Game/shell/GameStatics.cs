@@ -63,6 +63,7 @@ public static class GameStatics
         // The components published through their static instance.
         ConfigController.ClearInstance();
         PlayerInfoController.ClearInstance();
+        NotificationHelper.ClearInstance();
         ThemeController.ClearInstance();
         ImageLoader.ClearInstance();
         DialogController.ClearInstance();

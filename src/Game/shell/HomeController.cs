@@ -69,7 +69,8 @@ public sealed class HomeController : Component
             ThemeController.IsTryTheme = false;
             DialogController.instance?.ShowDialog(DialogType.ThemeUpload, DialogShow.REPLACE_CURRENT);
         }
-        CheckAndShowSignDialog();
+        // Prizes a crash left unpaid first, else the day's sign-in.
+        if (DialogController.instance is { } dialogs) EconomyDialogs.OpenOnArrival(dialogs);
         if (OpeningAds.OpenState && OpeningAds.Source.IsReady())
         {
             OpeningAds.Source.Show();

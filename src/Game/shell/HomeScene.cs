@@ -36,6 +36,8 @@ public static class HomeScene
         SocialDialogs.RegisterShare(dialogs);
         new SceneObject("Exit On Back", scene).AddComponent<ExitOnBack>();
         ThemeDialogs.Register(dialogs);
+        EconomyDialogs.Register(dialogs);
+        if (Tools.OpenGm) dialogs.Register(DialogType.Gm, GmDialog.Template);
 
         var canvasObject = MenuScenes.AddCanvas(scene);
         var controller = new SceneObject("Home Controller", scene).AddComponent<HomeController>();
@@ -67,6 +69,9 @@ public static class HomeScene
                 .SceneObject.AddComponent<SettingButton>();
         }, spacing: 24, align: Align.Start).FitContent(width: true)
             .Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(0, 0), new Vector2(0.5f, 1));
+        if (Tools.OpenGm)
+            ui.TextButton("Debug", "Debug_open", skin, () => { }, minWidth: 260, height: 100).SceneObject.AddComponent<DebugButton>()
+                .SceneObject.RequireComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(36, 36), new Vector2(260, 100), new Vector2(0, 0));
     }
 
     /// <summary>The pointer's tap on the magic button: a short press and back, over and over.</summary>

@@ -21,6 +21,12 @@ public static class PlayerPrefsTools
     public static void SaveLong(string key, long value) =>
         Store.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Stores every entry in one write, so that none of them is ever on disk without the others.</summary>
+    public static void SaveAll(IEnumerable<SettingsEntry> entries) => Store.SetAll(entries);
+
+    /// <summary>The store's entry for a 64-bit value, as <see cref="SaveLong"/> writes it.</summary>
+    public static SettingsEntry LongEntry(string key, long value) => SettingsEntry.Of(key, value.ToString(CultureInfo.InvariantCulture));
+
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
 
     public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);

@@ -99,6 +99,25 @@ public class ComponentTests
     }
 
     [Fact]
+    public void RemovingAComponentDestroysItAloneAndOnlyOnce()
+    {
+        var obj = new SceneObject("obj");
+        var removed = obj.AddComponent(new Probe("removed", _log));
+        obj.AddComponent(new Probe("kept", _log));
+        _loop.Frame(0.02f);
+        _log.Clear();
+
+        obj.RemoveComponent(removed);
+        _loop.Frame(0.02f);
+
+        Assert.Equal(["removed:destroy", "kept:fixed", "kept:update", "kept:late"], _log);
+        Assert.True(removed.IsDestroyed);
+        Assert.True(obj.Exists);
+        Assert.DoesNotContain(removed, obj.Components);
+        Assert.Throws<InvalidOperationException>(() => obj.RemoveComponent(removed));
+    }
+
+    [Fact]
     public void AnUpdateThatThrowsIsLoggedAndTheOthersStillRun()
     {
         using var log = new LogCapture();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestrel.Engine.Input;
+using Zestrel.Engine.Rendering;
 using Zestrel.Engine.UI;
 
 namespace Zestrel.Engine.Tests.UI;
@@ -203,6 +204,23 @@ public class UISystemTests
         _input.Release(Window(new Vector2(540, 960)));
         _loop.Frame(0.02f);
         Assert.Equal(1, button.Transform.LocalScale.X, 5);
+    }
+
+    [Fact]
+    public void AHeldButtonTintsItsImageUntilReleased()
+    {
+        var (button, _) = Button("ok", new Vector2(540, 960), new Vector2(200, 100));
+        var image = button.SceneObject.GetComponent<UIImage>()!;
+        image.Color = new Color(200, 100, 50);
+        button.PressedTint = new Color(255, 255, 255, 128);
+
+        _input.Press(Window(new Vector2(540, 960)));
+        _loop.Frame(0.02f);
+        Assert.Equal(new Color(200, 100, 50, 128), image.Color);
+
+        _input.Release(Window(new Vector2(540, 960)));
+        _loop.Frame(0.02f);
+        Assert.Equal(new Color(200, 100, 50), image.Color);
     }
 
     [Fact]

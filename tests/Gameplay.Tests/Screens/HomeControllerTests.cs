@@ -19,10 +19,11 @@ public sealed class HomeControllerTests : GameStaticsTest
 
     private readonly InMemoryNativePlugin _plugin = new();
 
-    private GameLoop StartHome(bool magicOpen = false, Action<GameLoop>? beforeFirstFrame = null)
+    private GameLoop StartHome(bool magicOpen = false, Action<GameLoop>? beforeFirstFrame = null, bool signInSeen = true)
     {
         if (magicOpen) PlayerPrefsTools.SaveString(PlayerInfoController.KEY_PLAYER_INFO, JsonRecords.ToJson(new PlayerInfo { open = true }));
         var loop = Boot.Start(new BootOptions { FirstScene = HomeScene.Name, Plugin = _ => _plugin });
+        if (signInSeen) Shell.HomeVisit.SignInSeenToday();
         beforeFirstFrame?.Invoke(loop);
         loop.Frame(Frame);
         return loop;
@@ -31,16 +32,22 @@ public sealed class HomeControllerTests : GameStaticsTest
     private static HomeController Home(GameLoop loop) => loop.Scenes.Active.FindComponent<HomeController>()!;
 
     [Fact]
-    public void Every_button_is_there_and_only_what_exists_is_enabled()
+    public void Every_button_is_there_and_enabled_now_that_everything_it_opens_exists()
     {
         var home = Home(StartHome());
 
         Assert.Equal(HomeController.Targets.Keys.Order(), home.buttons.Keys.Order());
-        var enabled = home.buttons.Where(b => b.Value.Interactable).Select(b => b.Key).Order();
-        // Today the game has its three modes, the leaderboard, sharing and the home settings; the rest come with their subsystems.
-        Assert.Equal(new[] { HomeController.ClassicButton, HomeController.MagicButton, HomeController.BattleButton, HomeController.RankButton, HomeController.SettingsButton, HomeController.ShareButton, HomeController.ThemesButton }.Order(), enabled);
-        Assert.All(home.buttons.Values.Where(b => !b.Interactable),
-            b => Assert.Equal(Skin.Default.Buttons.DisabledAlpha, b.SceneObject.RequireComponent<UIRect>().Alpha));
+        Assert.All(home.buttons.Values, b => Assert.True(b.Interactable));
+    }
+
+    [Fact]
+    public void What_does_not_exist_here_is_not_offered()
+    {
+        var home = Home(StartHome());
+
+        Assert.False(home.Opens(HomeTarget.Of("Nowhere")));
+        // A dialog of the game scene, which home does not register.
+        Assert.False(home.Opens(HomeTarget.Of(DialogType.GameSave)));
     }
 
     public static TheoryData<string> DialogButtons => new(HomeController.Targets.Where(t => t.Value.Dialog != null).Select(t => t.Key));
@@ -118,7 +125,7 @@ public sealed class HomeControllerTests : GameStaticsTest
     [Fact]
     public void The_sign_in_is_offered_at_home_once_registered_and_again_when_the_player_comes_back()
     {
-        var loop = StartHome(beforeFirstFrame: l => DialogController.instance!.Register(DialogType.SignIn, ProbeDialog));
+        var loop = StartHome(beforeFirstFrame: l => DialogController.instance!.Register(DialogType.SignIn, ProbeDialog), signInSeen: false);
         Assert.True(DialogController.instance!.IsDialogShowing(DialogType.SignIn));
 
         DialogController.instance.CloseCurrentDialog();

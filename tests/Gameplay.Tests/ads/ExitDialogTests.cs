@@ -11,6 +11,7 @@ public sealed class ExitDialogTests : AdsTest
     public ExitDialogTests()
     {
         Loop.InputSource = _input;
+        Shell.HomeVisit.SignInSeenToday();
         Loop.Scenes.LoadSceneNow(HomeScene.Name);
         Frame();
     }

@@ -8,6 +8,8 @@ public sealed class FakeAdNetwork : IAdNetwork
 {
     public readonly List<(AdFormat Format, string Unit, Action<IFullScreenAd?, AdError?> Done)> Pending = new();
     public readonly List<FakeAd> Shown = new();
+    /// <summary>Every ad a load was answered with.</summary>
+    public readonly List<FakeAd> Made = new();
     public int Loads { get; private set; }
 
     /// <summary>When set, every load completes at once with an ad (true) or a no-fill (false).</summary>
@@ -44,7 +46,12 @@ public sealed class FakeAdNetwork : IAdNetwork
 
     private void Answer(AdFormat format, Action<IFullScreenAd?, AdError?> done, bool fill)
     {
-        if (fill) done(new FakeAd(this, format), null);
+        if (fill)
+        {
+            var ad = new FakeAd(this, format);
+            Made.Add(ad);
+            done(ad, null);
+        }
         else done(null, new AdError(3, "No fill"));
     }
 
