@@ -19,6 +19,11 @@ public sealed class AdScreenTests(WindowFixture window)
     private GameLoop Start(string scene, string language)
     {
         var loop = window.StartGame(ads: AdNetworkKind.House, scene: scene);
+        // Today's sign-in already seen, so home opens nothing over itself before its first frame.
+        PlayerPrefsTools.SaveInt(Constants.KEY_GAME_SIGN_IN_SHOWED, 1);
+        PlayerPrefsTools.SaveLong(Constants.KEY_GAME_SIGN_IN_LAST_SHOW_TIME, Utils.GetTime());
+        // The launch page, skipped here, loads the banner as it leaves.
+        AdsMgr.instance!.LoadBanner();
         StringController.instance!.SetLanguage(language);
         Run(loop, 1);
         return loop;

@@ -45,6 +45,7 @@ public sealed class EconomyScreenTests(WindowFixture window)
         Assert.Equal(ConfigController.instance!.remoteConfig.product_list_2!.Length, shop.Items.Count);
         var coins = PlayerInfoController.instance!.info.watermelon2;
         shop.Items.First(i => i.info!.is_ads).OnPay();
+        Run(loop, 0.3f);
         Assert.Equal(coins + shop.Items.First(i => i.info!.is_ads).info!.watermelon, PlayerInfoController.instance.info.watermelon2);
     }
 

@@ -49,10 +49,16 @@ public sealed class LaunchAndHomeScreenTests(WindowFixture window)
         var loop = window.StartGame(scene: null);
         if (open) PlayerInfoController.instance!.info.open = true;
         StringController.instance!.SetLanguage(language);
+        // Today's sign-in already seen, so home opens nothing over itself.
+        PlayerPrefsTools.SaveInt(Constants.KEY_GAME_SIGN_IN_SHOWED, 1);
+        PlayerPrefsTools.SaveLong(Constants.KEY_GAME_SIGN_IN_LAST_SHOW_TIME, Utils.GetTime());
         loop.Scenes.LoadSceneNow(HomeScene.Name);
         Run(loop, 0.5f);
-        var shot = window.Shoot(loop, $"home-{(open ? "unlocked" : "locked")}-{language}");
         var home = loop.Scenes.Active.FindComponent<HomeController>()!;
+        // Every button opens something now; one greyed as a button whose subsystem were missing shows that look.
+        home.buttons[HomeController.LotteryButton].Unavailable();
+        Run(loop, 0.1f);
+        var shot = window.Shoot(loop, $"home-{(open ? "unlocked" : "locked")}-{language}");
 
         var badge = Centre(loop, (open ? home.Hand! : home.Lock!).RequireComponent<UIRect>());
         var magic = Centre(loop, home.buttons[HomeController.MagicButton]);
