@@ -16,7 +16,7 @@ public sealed class ThemeScreenTests(WindowFixture window) : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "zestrel-theme-screens", Guid.NewGuid().ToString("N"));
 
     /// <summary>A fruit picture of our own: a disk in the level's hue with a lighter ring, on transparency.</summary>
-    private static byte[] Drawn(int level, int side = 256)
+    internal static byte[] Drawn(int level, int side = 256)
     {
         var hue = level * 27 % 360;
         var (r, g, b) = FromHue(hue);

@@ -56,7 +56,6 @@ public static class GameStatics
         ThemeController.IsRetrunGame = false;
         ThemeController.IsOpenThemes = false;
         ThemeController.isClassicModel = false;
-        ThemeShare.Reset();
         NativeImagePicker.ResetInstance();
         Timer.behaviour = null;
 

@@ -133,3 +133,82 @@ public sealed class ShareScore : Component
         hint.Text = string.Format(CultureInfo.CurrentCulture, LocalText.Of("Pic_end_title"), percent);
     }
 }
+
+/// <summary>
+/// The card of a theme: its name and its thirteen fruits, growing row by row from the smallest to the golden
+/// watermelon as they grow in the game. A cell keeps the built-in fruit until the theme's own picture arrives.
+/// </summary>
+public sealed class ShareTheme : Component
+{
+    public static readonly Color Tray = new(253, 229, 178);
+    // The rows of levels the fruits stand in, small ones first.
+    private static readonly int[][] Rows = [[1, 2, 3, 4, 5, 6], [7, 8, 9, 10], [11, 12, 13]];
+
+    public UIText name = null!;
+    public List<ShareThemeFruit> fruits = new();
+
+    /// <summary>The side of a fruit's cell on the card: each level a step larger.</summary>
+    public static float CellSize(int level) => 64 + 12 * (level - 1);
+
+    public static ShareTheme Build(SceneObject parent)
+    {
+        var skin = Skin.Default;
+        UIText name = null!;
+        var cells = new List<ShareThemeFruit>();
+        var card = ShareCard.Build(parent, "Share Theme", body =>
+        {
+            body.Column("Title", title =>
+            {
+                title.Label("Caption", "Pic_skin_title", skin.Body with { Color = skin.Palette.Muted, MaxLines = 1 });
+                name = title.Text("name", "", skin.Display with { Size = 96 });
+            }, spacing: 4, align: Align.Center).Size(ShareCard.Width - 120, float.NaN);
+            body.Column("fruits", tray =>
+            {
+                foreach (var levels in Rows)
+                    tray.Row("Row", row =>
+                    {
+                        foreach (var level in levels) cells.Add(ShareThemeFruit.Build(row, level));
+                    }, spacing: 14, align: Align.End);
+            }, spacing: 10, padding: new Insets(30, 12, 30, 12), align: Align.Center)
+                .Size(ShareCard.Width - 120, float.NaN).Background(ImageStyle.Plain(Tray, cornerRadius: 44));
+        });
+        var made = card.SceneObject.AddComponent<ShareTheme>();
+        (made.name, made.fruits) = (name, cells);
+        return made;
+    }
+
+    public void Init(Theme theme)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        name.Text = string.Format(CultureInfo.InvariantCulture, "\"{0}\"", theme.name);
+        foreach (var cell in fruits) cell.Load(theme);
+    }
+}
+
+/// <summary>One fruit of a theme card: the built-in picture of its level until the theme's own arrives.</summary>
+public sealed class ShareThemeFruit : Component
+{
+    public int level;
+    public UIImage image = null!;
+
+    public static ShareThemeFruit Build(UiBuilder parent, int level)
+    {
+        var size = ShareTheme.CellSize(level);
+        var image = parent.Image(string.Create(CultureInfo.InvariantCulture, $"Fruit {level}"),
+            ImageStyle.Picture(Texture.FromAsset(FruitTemplates.Definition(level).Picture)) with { PreserveAspect = true }, size, size);
+        var cell = image.SceneObject.AddComponent<ShareThemeFruit>();
+        (cell.level, cell.image) = (level, image);
+        return cell;
+    }
+
+    /// <summary>Asks for the theme's picture of this level; the built-in theme has no folder and keeps the release's fruit.</summary>
+    public void Load(Theme theme)
+    {
+        if (theme.is_default || ThemeController.instance is not { } themes || ImageLoader.instance is not { } loader) return;
+        loader.LoadImage(level, themes.GetFruitSpritePath(theme, level), (answered, sprite) =>
+        {
+            if (IsDestroyed || answered != level || sprite == null) return;
+            image.Texture = sprite;
+        });
+    }
+}

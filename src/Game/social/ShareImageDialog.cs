@@ -80,14 +80,29 @@ public sealed class ShareImageDialog : Dialog
         FirebaseEvent.LogEvent(FirebaseEvent.GAME_END_SHARE_SHOW);
     }
 
-    private void Place(SceneObject card, int kind, int strip)
+    /// <summary>
+    /// The card of a theme. A theme the player made invites others to look it up by name; any other says the
+    /// player plays with it. With <paramref name="toTheme"/> the browser opens again when the dialog closes.
+    /// </summary>
+    public void ShareTheme(Theme theme, bool create, bool toTheme)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        var card = Zestrel.Social.ShareTheme.Build(shareBox.SceneObject);
+        card.Init(theme);
+        var format = StringController.instance?.GetLocalStringWithKey(create ? "Skin_share_content" : "Share_skin_theme") ?? "";
+        Place(card.SceneObject, share_theme, 0, string.Format(CultureInfo.CurrentCulture, format, theme.name, theme.name));
+        this.toTheme = toTheme;
+        FirebaseEvent.LogEvent(FirebaseEvent.SKIN_SHARE_SHOW);
+    }
+
+    private void Place(SceneObject card, int kind, int strip, string? text = null)
     {
         if (share != null) SceneObject.Destroy(share.SceneObject);
         share = card.RequireComponent<UIRect>();
         share.Stretch();
         share_type = kind;
         border = strip;
-        shareContent = ContentWithLink(StringController.instance?.GetLocalStringWithKey("Share_text") ?? "");
+        shareContent = ContentWithLink(text ?? StringController.instance?.GetLocalStringWithKey("Share_text") ?? "");
     }
 
     /// <summary>The text, or the default one when it is empty, and the share link on the next line.</summary>
