@@ -201,7 +201,7 @@ public sealed record CommandLine
         return d[a.Length, b.Length];
     }
 
-    // Checked here, before any window opens: a misspelt scene would otherwise show up only after the window did.
+    // Checked with the other switches, so a misspelt scene is told before anything starts, even where no window could open.
     private static string ParseScene(string text, string arg)
     {
         var names = Boot.SceneNames.ToArray();

@@ -87,6 +87,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Every_switch_of_the_help_text_is_read()
+    {
+        // The help text is also where unknown switches find their closest match.
+        var switches = System.Text.RegularExpressions.Regex.Matches(CommandLine.Usage, "^  (--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToArray();
+        Assert.Contains("--ad-paid", switches);
+        Assert.All(switches, name =>
+        {
+            var e = Record.Exception(() => CommandLine.Parse([name]));
+            Assert.False(e?.Message.StartsWith("Unknown switch", StringComparison.Ordinal) == true, e?.Message);
+        });
+    }
+
+    [Fact]
     public void Switches_are_read_with_their_values()
     {
         var options = CommandLine.Parse(["--headless", "--bot", "20", "--seed", "-5", "--data-dir", "d", "--server", "https://games.example/"]);
