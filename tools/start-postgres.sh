@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Brings up a local PostgreSQL for the server's tests: installs it when missing (as root),
-# starts the cluster, creates the role and the database. Safe to run any number of times.
+# Brings up a local PostgreSQL for the server's tests: as root it installs it when missing, starts
+# the cluster, creates the role and the database; as another user it only finds one made so before.
+# Safe to run any number of times.
 # Progress goes to stderr; the last line on stdout is the connection string.
 #
 # Settings (environment): ZESTREL_PG_USER, ZESTREL_PG_PASSWORD, ZESTREL_PG_DATABASE.
@@ -12,11 +13,24 @@ pg_database="${ZESTREL_PG_DATABASE:-zestrel_test}"
 
 log() { echo "start-postgres: $*" >&2; }
 
-if ! command -v pg_ctlcluster >/dev/null 2>&1; then
-    if [ "$(id -u)" -ne 0 ]; then
-        log "PostgreSQL is not installed and installing it needs root"
-        exit 1
+connection() { echo "Host=127.0.0.1;Port=$1;Username=$pg_user;Password=$pg_password;Database=$pg_database"; }
+
+if [ "$(id -u)" -ne 0 ]; then
+    # Installing, making and starting the cluster and making the role all need root; without it a cluster
+    # set up earlier is used when it already lets the role in.
+    port="$(pg_lsclusters -h 2>/dev/null | sort -V | awk '$2 == "main" { port = $3 } END { print port }' || true)"
+    port="${port:-5432}"
+    if command -v psql >/dev/null 2>&1 && PGPASSWORD="$pg_password" PGCONNECT_TIMEOUT=5 psql -q -X -A -t \
+        -h 127.0.0.1 -p "$port" -U "$pg_user" -d "$pg_database" -c 'SELECT 1' >/dev/null 2>&1; then
+        log "ready on 127.0.0.1:$port"
+        connection "$port"
+        exit 0
     fi
+    log "no PostgreSQL lets $pg_user into $pg_database on 127.0.0.1:$port, and setting one up needs root: run this as root"
+    exit 1
+fi
+
+if ! command -v pg_ctlcluster >/dev/null 2>&1; then
     log "installing postgresql"
     apt-get update >&2
     DEBIAN_FRONTEND=noninteractive apt-get install -y postgresql >&2
@@ -80,4 +94,4 @@ SELECT format('CREATE DATABASE %I OWNER %I', :'db', :'role')
 SQL
 
 log "ready on 127.0.0.1:$port"
-echo "Host=127.0.0.1;Port=$port;Username=$pg_user;Password=$pg_password;Database=$pg_database"
+connection "$port"

@@ -14,9 +14,10 @@ public sealed class BackgroundServer : IAsyncDisposable
     private readonly TaskCompletionSource<string> _address = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task<GameServerHost?>? _host;
 
-    public BackgroundServer(CommandLine options, string dataDir)
+    /// <param name="dataDir">The folder the bundled server keeps its data in; null when there is none it may write.</param>
+    public BackgroundServer(CommandLine options, string? dataDir)
     {
-        if (options.Offline || options.Server != null)
+        if (options.Offline || options.Server != null || dataDir == null)
         {
             Constants.SERVER_URL = options.Server ?? "";
             return;

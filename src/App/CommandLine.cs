@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Zestrel.Ads;
 using Zestrel.Battle;
 using Zestrel.Merge;
+using Zestrel.Shell;
 
 namespace Zestrel.App;
 
@@ -105,14 +107,19 @@ public sealed record CommandLine
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new FormatException($"{arg} needs a value.");
+                    throw new FormatException($"{arg} needs a value: {Synopsis(arg)}.");
                 return args[++i];
             }
-            int Int(int min)
+            int Int(string what, int min = int.MinValue)
             {
                 var text = Value();
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
-                    throw new FormatException($"{arg} takes a whole number of at least {min}, not '{text}'.");
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                {
+                    var tooLarge = long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+                    throw new FormatException($"{arg} takes {what}, a whole number{(tooLarge ? $" from {min} to {int.MaxValue}" : "")}, not '{text}'.");
+                }
+                if (n < min)
+                    throw new FormatException($"{arg} takes {what}, at least {min}, not '{text}'.");
                 return n;
             }
             result = arg switch
@@ -120,12 +127,12 @@ public sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 "--data-dir" => result with { DataDir = Value() },
                 "--headless" => result with { Headless = true },
-                "--bot" => result with { Bot = Int(1) },
-                "--seed" => result with { Seed = Int(int.MinValue) },
+                "--bot" => result with { Bot = Int("the number of games to play", min: 1) },
+                "--seed" => result with { Seed = Int("the seed of the random draws") },
                 "--mode" => result with { Mode = ParseMode(Value(), arg) },
                 "--rival" => result with { Rival = ParseRival(Value(), arg) },
                 "--screenshot" => result with { Screenshot = Value() },
-                "--scene" => result with { Scene = Value() },
+                "--scene" => result with { Scene = ParseScene(Value(), arg) },
                 "--seconds" => result with { Seconds = ParseSeconds(Value(), arg) },
                 "--run-seconds" => result with { RunSeconds = ParseSeconds(Value(), arg) },
                 "--server" => result with { Server = ParseUrl(Value(), arg) },
@@ -137,8 +144,8 @@ public sealed record CommandLine
                 "--ads" => result with { Ads = ParseAds(Value(), arg) },
                 "--ad-fill" => result with { HouseAds = result.HouseAds with { FillRate = ParseFraction(Value(), arg) } },
                 "--ad-load-seconds" => result with { HouseAds = result.HouseAds with { LoadSeconds = ParseSeconds(Value(), arg) } },
-                "--ad-paid" => result with { HouseAds = result.HouseAds with { PaidMicros = Int(0) } },
-                _ => throw new FormatException($"Unknown switch '{arg}'."),
+                "--ad-paid" => result with { HouseAds = result.HouseAds with { PaidMicros = Int("micro-dollars", min: 0) } },
+                _ => throw new FormatException($"Unknown switch '{arg}'{DidYouMean(arg, Switches.Keys)}"),
             };
         }
         if (result.Headless && result.Bot == null && result.RunSeconds == null && !result.Help)
@@ -160,6 +167,46 @@ public sealed record CommandLine
         if (result.Server != null && result.Offline)
             throw new FormatException("--server and --offline contradict each other.");
         return result;
+    }
+
+    // Every switch with the value it takes, read from the help text so the two never disagree.
+    private static readonly Dictionary<string, string> Switches = Regex.Matches(Usage, @"^  (--[a-z-]+)(?: ([^ \n]+))?", RegexOptions.Multiline)
+        .ToDictionary(m => m.Groups[1].Value, m => m.Groups[2].Value);
+
+    /// <summary>How the switch is written with its value, as the help text shows it.</summary>
+    private static string Synopsis(string arg) => Switches.TryGetValue(arg, out var value) && value.Length > 0 ? $"{arg} {value}" : arg;
+
+    /// <summary>"; did you mean X?" for the one name a slip of the keyboard away from the text, else a full stop.</summary>
+    private static string DidYouMean(string text, IEnumerable<string> names)
+    {
+        var close = names.Where(n => EditDistance(text.ToLowerInvariant(), n.ToLowerInvariant()) <= Math.Max(1, n.Length / 4)).ToArray();
+        return close.Length == 1 ? $"; did you mean {close[0]}?" : ".";
+    }
+
+    /// <summary>The fewest letters inserted, deleted, replaced or swapped with a neighbour to turn one text into the other.</summary>
+    private static int EditDistance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (var i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (var j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (var i = 1; i <= a.Length; i++)
+        {
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        }
+        return d[a.Length, b.Length];
+    }
+
+    // Checked with the other switches, so a misspelt scene is told before anything starts, even where no window could open.
+    private static string ParseScene(string text, string arg)
+    {
+        var names = Boot.SceneNames.ToArray();
+        if (names.Contains(text)) return text;
+        throw new FormatException($"{arg} takes one of {string.Join(", ", names)}, not '{text}'{DidYouMean(text, names)}");
     }
 
     private static BotMode ParseMode(string text, string arg)

@@ -29,9 +29,8 @@ public static class Program
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine($"zestrel: {e.Message}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
+            // One line that names the fault; the whole help text would push it out of sight.
+            Console.Error.WriteLine($"zestrel: {e.Message} See zestrel --help.");
             return 2;
         }
         if (options.Help)
@@ -54,6 +53,11 @@ public static class Program
         }
 
         var dataDir = options.ResolveDataDir();
+        if (FileInTheWay(dataDir) is { } file)
+        {
+            Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be made: {file} is a file. Name a folder with --data-dir DIR.");
+            return 2;
+        }
         using var folder = OpenDataFolder(dataDir);
         if (folder == null)
         {
@@ -62,7 +66,8 @@ public static class Program
             return AlreadyRunningExitCode;
         }
         if (!folder.IsWritable)
-            Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be written: nothing of this session will be kept.");
+            Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be written: nothing of this session will be kept"
+                + (options.Offline || options.Server != null ? "." : ", and the game plays offline (its own server keeps its data there)."));
         // Themes and shared pictures are kept only where the session's data is kept.
         else Constants.PersistentDataPath = folder.Path;
         SettingsStore store;
@@ -89,13 +94,24 @@ public static class Program
         }
 
         // Requests wait for the bundled server's address from here on; it starts once the first frame is up.
-        await using var server = new BackgroundServer(options, dataDir);
+        await using var server = new BackgroundServer(options, folder.IsWritable ? dataDir : null);
         if (options.Headless)
         {
             server.Start();
             return SceneRun.Print(options, Console.Out);
         }
         return RunWindow(options, server);
+    }
+
+    /// <summary>The file where the data folder or one of the folders above it would have to be, if there is one.</summary>
+    private static string? FileInTheWay(string dataDir)
+    {
+        for (var path = dataDir; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (Directory.Exists(path)) return null;
+            if (File.Exists(path)) return path;
+        }
+        return null;
     }
 
     /// <summary>The data folder, held for the life of the process; null when another copy holds it.</summary>
@@ -134,11 +150,6 @@ public static class Program
     {
         var screenshot = options.Screenshot != null;
         var scene = screenshot ? options.Scene ?? GameScene.Name : LaunchScene.Name;
-        if (!Boot.SceneNames.Contains(scene))
-        {
-            Console.Error.WriteLine($"zestrel: no scene named '{scene}'; scenes: {string.Join(", ", Boot.SceneNames)}.");
-            return 2;
-        }
         using var window = OpenWindow();
         var loop = Boot.Start(new BootOptions
         {

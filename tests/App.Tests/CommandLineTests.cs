@@ -7,7 +7,23 @@ public sealed class CommandLineTests
 {
     public static TheoryData<string[], string> Faults => new()
     {
-        { ["--bogus"], "Unknown switch '--bogus'" },
+        { ["--bogus"], "Unknown switch '--bogus'." },
+        { ["--sede", "3"], "Unknown switch '--sede'; did you mean --seed?" },
+        { ["--headles", "--bot", "1"], "Unknown switch '--headles'; did you mean --headless?" },
+        { ["-seed", "3"], "did you mean --seed?" },
+        { ["--Offline"], "did you mean --offline?" },
+        { ["--seed", "abc"], "--seed takes the seed of the random draws, a whole number, not 'abc'." },
+        { ["--seed", "99999999999"], "a whole number from -2147483648 to 2147483647, not '99999999999'" },
+        { ["--bot", "1e3"], "--bot takes the number of games to play, a whole number, not '1e3'." },
+        { ["--seed"], "--seed needs a value: --seed S." },
+        { ["--data-dir"], "--data-dir needs a value: --data-dir DIR." },
+        { ["--bot", "-1"], "--bot takes the number of games to play, at least 1, not '-1'." },
+        { ["--bot", "--headless"], "--bot needs a value: --bot N." },
+        { ["--headless", "--bot", "1", "--mode"], "--mode needs a value: --mode classic|magic|battle." },
+        { ["--screenshot", "a.png", "--scene", "Hme"], "--scene takes one of Launch, Home, Game, GameOver, BattleGame, Debug, not 'Hme'; did you mean Home?" },
+        { ["--screenshot", "a.png", "--scene", "gameover"], "not 'gameover'; did you mean GameOver?" },
+        { ["--screenshot", "a.png", "--scene", "Shop"], "not 'Shop'." },
+        { ["--headless", "--run-seconds"], "--run-seconds needs a value: --run-seconds S." },
         { ["--bot"], "--bot needs a value" },
         { ["--bot", "0"], "at least 1" },
         { ["--bot", "many"], "not 'many'" },
@@ -71,6 +87,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Every_switch_of_the_help_text_is_read()
+    {
+        // The help text is also where unknown switches find their closest match.
+        var switches = System.Text.RegularExpressions.Regex.Matches(CommandLine.Usage, "^  (--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToArray();
+        Assert.Contains("--ad-paid", switches);
+        Assert.All(switches, name =>
+        {
+            var e = Record.Exception(() => CommandLine.Parse([name]));
+            Assert.False(e?.Message.StartsWith("Unknown switch", StringComparison.Ordinal) == true, e?.Message);
+        });
+    }
+
+    [Fact]
     public void Switches_are_read_with_their_values()
     {
         var options = CommandLine.Parse(["--headless", "--bot", "20", "--seed", "-5", "--data-dir", "d", "--server", "https://games.example/"]);
@@ -125,7 +155,9 @@ public sealed class CommandLineTests
             Assert.Equal(2, await Program.Main(args));
         }
         finally { Console.SetError(before); }
-        Assert.Contains(reason, error.ToString());
-        Assert.Contains("--headless", error.ToString());
+        // One line that names the fault and where the switches are told; the help text itself would bury it.
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, line);
+        Assert.EndsWith("See zestrel --help.", line.TrimEnd());
     }
 }
