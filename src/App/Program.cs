@@ -65,10 +65,12 @@ public static class Program
             Console.Error.WriteLine($"zestrel: the data folder {dataDir} cannot be written: nothing of this session will be kept.");
         // Themes and shared pictures are kept only where the session's data is kept.
         else Constants.PersistentDataPath = folder.Path;
+        // The crash drill watches every settings save; without it the store writes its files itself.
+        var journal = options.Drill ? new DrillJournal(Console.Out, options.DrillFullDiskAfter) : null;
         SettingsStore store;
         try
         {
-            store = SettingsStore.Open(dataDir, readOnly: !folder.IsWritable);
+            store = SettingsStore.Open(dataDir, readOnly: !folder.IsWritable, createFile: journal != null ? journal.Create : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,7 +95,7 @@ public static class Program
         if (options.Headless)
         {
             server.Start();
-            return SceneRun.Print(options, Console.Out);
+            return journal != null ? DrillRunner.Print(options, journal) : SceneRun.Print(options, Console.Out);
         }
         return RunWindow(options, server);
     }
