@@ -37,6 +37,11 @@ public sealed record CommandLine
 
     /// <summary>The file a headless run writes its events to; without one its events are only counted.</summary>
     public string? EventsLog { get; init; }
+    /// <summary>The crash drill: with --headless --run-seconds and --data-dir, the bot plays, buys and applies themes, telling each step.</summary>
+    public bool Drill { get; init; }
+    /// <summary>In the crash drill, every settings save after this many fails as on a full disk.</summary>
+    public int? DrillFullDiskAfter { get; init; }
+
     /// <summary>The developer switch: the test panel on Ctrl+Shift+D and the Debug button at home.</summary>
     public bool Dev { get; init; }
 
@@ -91,6 +96,14 @@ public sealed record CommandLine
           --ad-fill R          share of house ad requests that get an ad, 0 to 1 (default 0.9)
           --ad-load-seconds S  game seconds a house ad takes to load (default 1.5)
           --ad-paid MICROS     what one house ad impression pays, in micro-dollars (default 0)
+          --drill              with --headless --run-seconds S --data-dir DIR: the crash drill.
+                               The bot plays classic games with the data in DIR, buys props and
+                               themes for coins and downloads and applies themes from the game
+                               server, printing each step and each settings save (with the hash
+                               of the file) as a JSON line before it is taken
+          --drill-full-disk-after N
+                               with --drill: every settings save after the first N fails as on a
+                               full disk
           --dev                developer tools: the test panel on Ctrl+Shift+D and a Debug
                                button at home that opens the developer scene
 
@@ -140,6 +153,8 @@ public sealed record CommandLine
                 "--ip-url" => result with { IpUrl = ParseUrl(Value(), arg) },
                 "--events-log" => result with { EventsLog = Value() },
                 "--dev" => result with { Dev = true },
+                "--drill" => result with { Drill = true },
+                "--drill-full-disk-after" => result with { DrillFullDiskAfter = Int(0) },
                 "--lang" => result with { Language = ParseLanguage(Value(), arg) },
                 "--ads" => result with { Ads = ParseAds(Value(), arg) },
                 "--ad-fill" => result with { HouseAds = result.HouseAds with { FillRate = ParseFraction(Value(), arg) } },
@@ -164,6 +179,10 @@ public sealed record CommandLine
             throw new FormatException("--events-log is for the bot's measured runs: use it with --headless --bot N.");
         if (result.Rival != null && result.Mode != BotMode.Battle)
             throw new FormatException("--rival is the robot's strength in the battle: use it with --headless --bot N --mode battle.");
+        if (result.Drill && (result.RunSeconds == null || result.DataDir == null))
+            throw new FormatException("--drill runs on a data folder of its own: use it with --headless --run-seconds S --data-dir DIR.");
+        if (result.DrillFullDiskAfter != null && !result.Drill)
+            throw new FormatException("--drill-full-disk-after is for the crash drill: use it with --drill.");
         if (result.Server != null && result.Offline)
             throw new FormatException("--server and --offline contradict each other.");
         return result;

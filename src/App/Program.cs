@@ -70,10 +70,12 @@ public static class Program
                 + (options.Offline || options.Server != null ? "." : ", and the game plays offline (its own server keeps its data there)."));
         // Themes and shared pictures are kept only where the session's data is kept.
         else Constants.PersistentDataPath = folder.Path;
+        // The crash drill watches every settings save; without it the store writes its files itself.
+        var journal = options.Drill ? new DrillJournal(Console.Out, options.DrillFullDiskAfter) : null;
         SettingsStore store;
         try
         {
-            store = SettingsStore.Open(dataDir, readOnly: !folder.IsWritable);
+            store = SettingsStore.Open(dataDir, readOnly: !folder.IsWritable, createFile: journal != null ? journal.Create : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,7 +100,7 @@ public static class Program
         if (options.Headless)
         {
             server.Start();
-            return SceneRun.Print(options, Console.Out);
+            return journal != null ? DrillRunner.Print(options, journal) : SceneRun.Print(options, Console.Out);
         }
         return RunWindow(options, server);
     }

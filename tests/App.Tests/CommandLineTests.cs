@@ -60,6 +60,10 @@ public sealed class CommandLineTests
         { ["--headless", "--bot", "1", "--mode", "battle", "--rival", "brutal"], "--rival takes easy, normal or hard, not 'brutal'" },
         { ["--headless", "--bot", "1", "--rival", "hard"], "use it with --headless --bot N --mode battle" },
         { ["--headless", "--bot", "1", "--mode", "magic", "--rival", "easy"], "use it with --headless --bot N --mode battle" },
+        { ["--headless", "--drill", "--run-seconds", "5"], "use it with --headless --run-seconds S --data-dir DIR" },
+        { ["--drill", "--data-dir", "d"], "use it with --headless --run-seconds S --data-dir DIR" },
+        { ["--drill-full-disk-after", "3"], "use it with --drill" },
+        { ["--headless", "--drill", "--run-seconds", "5", "--data-dir", "d", "--drill-full-disk-after", "-1"], "at least 0" },
     };
 
     [Theory]
@@ -117,6 +121,9 @@ public sealed class CommandLineTests
         Assert.Equal((BotMode.Battle, RivalStrength.Hard), (battle.Mode, battle.Rival));
         Assert.False(options.Dev);
         Assert.True(CommandLine.Parse(["--dev"]).Dev);
+        var drill = CommandLine.Parse(["--headless", "--drill", "--run-seconds", "5", "--data-dir", "d", "--drill-full-disk-after", "3"]);
+        Assert.Equal((true, 3), (drill.Drill, drill.DrillFullDiskAfter));
+        Assert.False(options.Drill);
     }
 
     [Theory]

@@ -10,13 +10,15 @@ namespace Zestrel.Engine.Storage;
 internal sealed class SettingsFile
 {
     private readonly Func<DateTimeOffset> _clock;
+    private readonly Func<string, Stream> _create;
 
-    public SettingsFile(string path, Func<DateTimeOffset> clock, bool readOnly)
+    public SettingsFile(string path, Func<DateTimeOffset> clock, bool readOnly, Func<string, Stream>? create = null)
     {
         Path = path;
         TempPath = path + ".tmp";
         _clock = clock;
         ReadOnly = readOnly;
+        _create = create ?? (p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None));
     }
 
     /// <summary>The folder cannot be written: the file is only read, and left as it is found.</summary>
@@ -66,19 +68,41 @@ internal sealed class SettingsFile
 
     /// <summary>
     /// Writes all entries to the temporary file, forces it to disk and renames it over the committed file;
-    /// does nothing on a read-only file.
+    /// does nothing on a read-only file. A write that fails leaves the committed file as it was and no temporary file.
     /// </summary>
     public void Save(IReadOnlyDictionary<string, SettingsValue> entries)
     {
         if (ReadOnly)
             return;
         var bytes = SettingsFileFormat.Write(entries);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = _create(TempPath))
+            {
+                stream.Write(bytes);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            File.Move(TempPath, Path, overwrite: true);
         }
-        File.Move(TempPath, Path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A part-written temporary file would hold the little room left on a full disk.
+            TryDelete(TempPath);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next load, which removes it before reading.
+        }
     }
 
     private string MoveAside()

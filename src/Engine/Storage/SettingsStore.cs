@@ -44,12 +44,17 @@ public sealed class SettingsStore
     /// The folder cannot be written (see <see cref="DataFolder.IsWritable"/>): the file is read if it is there,
     /// and every change stays in memory for this run.
     /// </param>
-    public static SettingsStore Open(string dataFolder, Func<DateTimeOffset>? clock = null, bool readOnly = false)
+    /// <param name="createFile">
+    /// Opens a file for writing a save into, given its path; a new <see cref="FileStream"/> by default. A seam for
+    /// watching or failing the writes (the crash drills, a full disk).
+    /// </param>
+    public static SettingsStore Open(string dataFolder, Func<DateTimeOffset>? clock = null, bool readOnly = false,
+        Func<string, Stream>? createFile = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         if (!readOnly)
             Directory.CreateDirectory(dataFolder);
-        var file = new SettingsFile(Path.Combine(dataFolder, FileName), clock ?? (() => DateTimeOffset.UtcNow), readOnly);
+        var file = new SettingsFile(Path.Combine(dataFolder, FileName), clock ?? (() => DateTimeOffset.UtcNow), readOnly, createFile);
         var entries = file.Load(out var warning);
         return new SettingsStore(entries, file, warning);
     }
@@ -62,6 +67,12 @@ public sealed class SettingsStore
 
     /// <summary>Whether changes stay in memory only, because the data folder cannot be written; false for an in-memory store.</summary>
     public bool IsReadOnly => _file?.ReadOnly ?? false;
+
+    /// <summary>
+    /// Why the last save did not reach the disk (a full disk, a folder made read-only), or null once a save
+    /// succeeds: the changes are kept in memory and written with the next save that succeeds.
+    /// </summary>
+    public string? WriteFailure { get; private set; }
 
     /// <summary>Why the store started empty although a file was there (a damaged file kept aside), or null when the load was clean.</summary>
     public string? LoadWarning { get; }
@@ -137,5 +148,22 @@ public sealed class SettingsStore
         Save();
     }
 
-    private void Save() => _file?.Save(_entries);
+    private void Save()
+    {
+        if (_file == null) return;
+        try
+        {
+            _file.Save(_entries);
+            WriteFailure = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Play goes on with the changes in memory and the last good file on disk; a failure that lasts is told
+            // once, not at every save, and again only after a save got through.
+            if (WriteFailure == null)
+                EngineLog.Warning($"The settings could not be saved to '{_file.Path}' ({e.Message}); " +
+                                  "the last saved settings are kept and the game goes on, trying again at the next change.");
+            WriteFailure = e.Message;
+        }
+    }
 }

@@ -124,10 +124,23 @@ public sealed class PlayerInfoController : InstanceComponent<PlayerInfoControlle
     }
 
     /// <summary>Spends coins; the caller has checked the balance, and the balance never goes below zero.</summary>
-    public void UseWatermelon(int coins)
+    public void UseWatermelon(int coins) => UseWatermelon(coins, []);
+
+    /// <summary>Spends coins and stores the profile with <paramref name="alongside"/> (what they paid for) in one write.</summary>
+    public void UseWatermelon(int coins, IEnumerable<SettingsEntry> alongside)
     {
         info.watermelon2 = Math.Max(0, info.watermelon2 - coins);
-        UpdatePlayerInfo();
+        UpdatePlayerInfo(alongside);
+    }
+
+    /// <summary>
+    /// Pays <paramref name="price"/> coins for one prop of the type in one write: a crash neither gives the prop
+    /// unpaid nor takes the coins for nothing.
+    /// </summary>
+    public void BuyProp(PropType type, int price)
+    {
+        ChangeProp(type, 1);
+        UseWatermelon(price);
     }
 
     /// <summary>Adds props of the type; coins for <see cref="PropType.watermelon"/>, nothing for <see cref="PropType.None"/>.</summary>

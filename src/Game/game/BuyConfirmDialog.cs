@@ -74,8 +74,7 @@ public sealed class BuyConfirmDialog : Dialog
     {
         if (!isShowing || PlayerInfoController.instance is not { } profile || type == PropType.None) return;
         PropTexts.Toast("meloncoin_pay_suc");
-        profile.AddProp(type, 1);
-        profile.UseWatermelon(price);
+        profile.BuyProp(type, price);
         FirebaseEvent.LogEvent(type switch
         {
             PropType.luckyBoom => FirebaseEvent.PURCHASE_PROPS1_SUC,

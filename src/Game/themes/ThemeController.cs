@@ -2,6 +2,7 @@ using System.Globalization;
 using Zestrel.Engine;
 using Zestrel.Engine.Json;
 using Zestrel.Engine.Rendering;
+using Zestrel.Engine.Storage;
 
 /// <summary>
 /// Everything that happens to a theme on the device: the folders under the data folder, the archive format,
@@ -87,6 +88,25 @@ public sealed class ThemeController : InstanceComponent<ThemeController>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Theme folders under {root} cannot be made; themes are not kept: {e.Message}");
+            return;
+        }
+        RemoveLeftovers();
+    }
+
+    /// <summary>
+    /// Removes what a download cut short by a crash left: a half-unpacked theme folder and a part-received archive.
+    /// Nothing reads them and a new download starts them over, so they would only take room for ever.
+    /// </summary>
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            foreach (var folder in Directory.EnumerateDirectories(root, "*" + ThemeRequest.UnpackingSuffix)) Directory.Delete(folder, recursive: true);
+            foreach (var part in Directory.EnumerateFiles(zipRootPath, "*.part")) File.Delete(part);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Leftovers of an interrupted theme download under {root} were not removed: {e.Message}");
         }
     }
 
@@ -164,11 +184,13 @@ public sealed class ThemeController : InstanceComponent<ThemeController>
     }
 
     /// <summary>Adds the theme to the bought ones, taking its price in coins when <paramref name="needWatermelon"/>.</summary>
+    /// <remarks>The coins and the bought theme are stored in one write, so a crash never takes the coins without the theme.</remarks>
     public void BuyTheme(Theme theme, bool needWatermelon)
     {
-        if (needWatermelon) PlayerInfoController.instance?.UseWatermelon(theme.price);
         (_boughtThemes.themes ??= []).Add(theme);
-        UpdateBoughtThemes();
+        var bought = SettingsEntry.Of(KEY_GAME_BOUGHT_THEMES, JsonRecords.ToJson(_boughtThemes));
+        if (needWatermelon && PlayerInfoController.instance is { } profile) profile.UseWatermelon(theme.price, [bought]);
+        else PlayerPrefsTools.SaveAll([bought]);
     }
 
     public void UpdateBoughtThemes() => PlayerPrefsTools.SaveString(KEY_GAME_BOUGHT_THEMES, JsonRecords.ToJson(_boughtThemes));

@@ -22,6 +22,8 @@ public static class ThemeRequest
     public const string THEME_USED = "/api/fruitSkin/download";
 
     public const float RequestTimeoutSeconds = 10;
+    /// <summary>Added to a theme's folder name while its archive is unpacked beside it.</summary>
+    public const string UnpackingSuffix = ".unpacking";
     public const float TransferTimeoutSeconds = 120;
 
     private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
@@ -83,7 +85,7 @@ public static class ThemeRequest
             failed?.Invoke();
             yield break;
         }
-        var unpacked = folder + ".unpacking";
+        var unpacked = folder + UnpackingSuffix;
         var extract = Task.Run(() => TryDeleteFolder(unpacked) && ZipUtility.UnzipFile(archive, unpacked, null, null) && TryMove(unpacked, folder));
         yield return new WaitForTask(extract);
         if (extract.Result)

@@ -169,6 +169,40 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_keeps_the_last_saved_file_tells_once_and_a_later_save_writes_everything()
+    {
+        Open().SetInt("kept", 1);
+        var committed = File.ReadAllBytes(StorePath);
+        var full = true;
+        var store = SettingsStore.Open(_folder.Path, () => LoadTime, createFile: path =>
+        {
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            if (!full) return file;
+            // Part of the file is written before the room runs out, as on a real disk.
+            file.WriteByte((byte)'{');
+            file.Dispose();
+            throw new IOException("No space left on device", 28);
+        });
+        using var log = new LogCapture();
+
+        store.SetInt("a", 2);
+        store.SetString("b", "three");
+
+        Assert.Equal(committed, File.ReadAllBytes(StorePath));
+        Assert.False(File.Exists(TempPath));
+        Assert.Equal("No space left on device", store.WriteFailure);
+        Assert.Contains("No space left on device", Assert.Single(log.Lines));
+        Assert.Equal((2, "three"), (store.GetInt("a"), store.GetString("b")));
+
+        full = false;
+        store.SetInt("c", 4);
+
+        Assert.Null(store.WriteFailure);
+        var reopened = Open();
+        Assert.Equal((1, 2, "three", 4), (reopened.GetInt("kept"), reopened.GetInt("a"), reopened.GetString("b"), reopened.GetInt("c")));
+    }
+
+    [Fact]
     public void An_in_memory_store_writes_nothing()
     {
         var store = SettingsStore.InMemory();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestrel.Gameplay.Tests.Shell;
 
 namespace Zestrel.Gameplay.Tests.Props;
 
@@ -43,6 +44,29 @@ public sealed class BuyTests : PropPlayTest
         Assert.Equal(type, again.type);
         Assert.Equal("×1", again.SceneObject.GetComponentsInChildren<Zestrel.Engine.UI.UIText>()
             .First(t => t.SceneObject.Name == "Count" && t.SceneObject.Transform.Parent!.Owner.Name == Zestrel.Props.PropDialogLook.ItemName(type)).Text);
+    }
+
+    [Fact]
+    public void A_confirmed_purchase_is_committed_whole_the_prop_never_without_its_price()
+    {
+        SetCounts(coins: 100);
+        var buy = OpenBuy(PropType.hammer);
+        buy.OnBuy();
+        Frame();
+        var confirm = Current<BuyConfirmDialog>()!;
+        using var committed = new CommittedSettings<(int, int)>(Hammers);
+        PlayerInfoController.instance!.UpdatePlayerInfo();
+
+        confirm.OnBuy();
+        Run(0.3);
+
+        Assert.Equal([(100, 0), (100 - confirm.price, 1)], committed.States);
+    }
+
+    private static (int coins, int hammers) Hammers(Zestrel.Engine.Storage.SettingsStore store)
+    {
+        var info = Zestrel.Engine.Json.JsonRecords.FromJson<PlayerInfo>(store.GetString(PlayerInfoController.KEY_PLAYER_INFO))!;
+        return (info.watermelon2, info.hammer);
     }
 
     [Fact]

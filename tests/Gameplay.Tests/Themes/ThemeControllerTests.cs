@@ -1,5 +1,6 @@
 using Zestrel.Engine.Json;
 using Zestrel.Engine.Rendering;
+using Zestrel.Gameplay.Tests.Shell;
 
 namespace Zestrel.Gameplay.Tests.Themes;
 
@@ -67,6 +68,38 @@ public sealed class ThemeControllerTests : ThemeTest
         var stored = JsonRecords.FromJson<BoughtThemes>(PlayerPrefsTools.GetString(ThemeController.KEY_GAME_BOUGHT_THEMES));
         Assert.Equal(["b", "b", "b"], stored!.themes!.Select(t => t.skin_id));
         Assert.False(Themes.IsNeedBuyTheme(theme));
+    }
+
+    [Fact]
+    public void A_theme_bought_with_coins_is_committed_with_its_price_in_one_write()
+    {
+        Profile.AddWatermelon(100);
+        using var committed = new CommittedSettings<(int, int)>(store =>
+            (JsonRecords.FromJson<PlayerInfo>(store.GetString(PlayerInfoController.KEY_PLAYER_INFO))!.watermelon2,
+             JsonRecords.FromJson<BoughtThemes>(store.GetString(ThemeController.KEY_GAME_BOUGHT_THEMES))?.themes?.Count ?? 0));
+        Profile.UpdatePlayerInfo();
+
+        Themes.BuyTheme(Made("b", 30), true);
+
+        Assert.Equal([(100, 0), (70, 1)], committed.States);
+    }
+
+    [Fact]
+    public void A_start_removes_what_a_download_cut_short_left_and_keeps_the_themes()
+    {
+        var kept = Made("kept");
+        WriteThemeFolder(kept);
+        var half = Themes.GetThemeRootPath(Made("half")) + ThemeRequest.UnpackingSuffix;
+        Directory.CreateDirectory(half);
+        File.WriteAllBytes(Path.Combine(half, "fruit_level1.png"), Png(5));
+        var part = Themes.GetZipSavePath("half") + ".0123456789abcdef.part";
+        File.WriteAllBytes(part, [1, 2, 3]);
+
+        StartStorage();
+
+        Assert.False(Directory.Exists(half));
+        Assert.False(File.Exists(part));
+        Assert.True(Themes.CheckThemeDownloaded(kept));
     }
 
     [Fact]
