@@ -154,7 +154,7 @@ public sealed record CommandLine
                 "--events-log" => result with { EventsLog = Value() },
                 "--dev" => result with { Dev = true },
                 "--drill" => result with { Drill = true },
-                "--drill-full-disk-after" => result with { DrillFullDiskAfter = Int(0) },
+                "--drill-full-disk-after" => result with { DrillFullDiskAfter = Int("the number of saves that succeed first", min: 0) },
                 "--lang" => result with { Language = ParseLanguage(Value(), arg) },
                 "--ads" => result with { Ads = ParseAds(Value(), arg) },
                 "--ad-fill" => result with { HouseAds = result.HouseAds with { FillRate = ParseFraction(Value(), arg) } },
