@@ -24,6 +24,9 @@ public static class ThemeRequest
     public const float RequestTimeoutSeconds = 10;
     public const float TransferTimeoutSeconds = 120;
 
+    /// <summary>The largest theme archive downloaded: the server takes none larger.</summary>
+    public const long MaxArchiveBytes = 32L << 20;
+
     private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     /// <summary>The server's base address: the game server's.</summary>
@@ -71,7 +74,7 @@ public static class ThemeRequest
             yield break;
         }
         var archive = themes.GetZipSavePath(theme.skin_id);
-        var request = Http.DownloadToFile(theme.resource, archive, TransferTimeoutSeconds);
+        var request = Http.DownloadToFile(theme.resource, archive, TransferTimeoutSeconds, MaxArchiveBytes);
         while (!request.IsDone)
         {
             progress?.Invoke(request.Progress);
