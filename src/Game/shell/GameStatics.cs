@@ -37,6 +37,9 @@ public static class GameStatics
         NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
         GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
         GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;
+        ThemeRequest.RequestTimeoutSeconds = ThemeRequest.DefaultRequestTimeoutSeconds;
+        ThemeRequest.TransferTimeoutSeconds = ThemeRequest.DefaultTransferTimeoutSeconds;
+        InitIp.TimeoutSeconds = InitIp.DefaultTimeoutSeconds;
 
         // Randomness, clocks and the device.
         GameRandom.Seed(GameRandom.DefaultSeed);

@@ -21,8 +21,14 @@ public static class ThemeRequest
     public const string THEME_STATE = "/api/fruitSkin/toggle";
     public const string THEME_USED = "/api/fruitSkin/download";
 
-    public const float RequestTimeoutSeconds = 10;
-    public const float TransferTimeoutSeconds = 120;
+    public const float DefaultRequestTimeoutSeconds = 10;
+    public const float DefaultTransferTimeoutSeconds = 120;
+
+    /// <summary>Real seconds a list, a like, a use report or a shelf change may take.</summary>
+    public static float RequestTimeoutSeconds { get; set; } = DefaultRequestTimeoutSeconds;
+
+    /// <summary>Real seconds a download or an upload of an archive may take.</summary>
+    public static float TransferTimeoutSeconds { get; set; } = DefaultTransferTimeoutSeconds;
 
     /// <summary>The largest theme archive downloaded: the server takes none larger.</summary>
     public const long MaxArchiveBytes = 32L << 20;
@@ -95,6 +101,8 @@ public static class ThemeRequest
             yield break;
         }
         TryDeleteFolder(unpacked);
+        // An archive that does not unpack is of no use later and would only take room.
+        TryDeleteFile(archive);
         failed?.Invoke();
     }
 
@@ -118,6 +126,7 @@ public static class ThemeRequest
         yield return new WaitForTask(packed);
         if (!packed.Result)
         {
+            TryDeleteFile(archive);
             failed?.Invoke();
             yield break;
         }
@@ -142,6 +151,8 @@ public static class ThemeRequest
         if (id == null)
         {
             if (posted) EngineLog.Warning("The theme upload's reply carries no theme id.");
+            // The staged pictures stay for the next attempt, which packs them again.
+            TryDeleteFile(archive);
             failed?.Invoke();
             yield break;
         }
@@ -200,6 +211,18 @@ public static class ThemeRequest
         {
             EngineLog.Warning($"Theme folder {folder} not removed: {e.Message}");
             return false;
+        }
+    }
+
+    private static void TryDeleteFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Theme archive {path} not removed: {e.Message}");
         }
     }
 
