@@ -31,7 +31,7 @@ public abstract class KillUnderLoadTests(Backend backend, ITestOutputHelper outp
     /// <summary>Each player's best acknowledged score; each acknowledged like; each acknowledged upload with its archive.</summary>
     private readonly ConcurrentDictionary<string, int> _bestScores = new();
     private readonly ConcurrentBag<string> _likers = new();
-    private readonly ConcurrentDictionary<string, byte[]> _uploads = new();
+    private readonly ConcurrentDictionary<string, (string Creator, byte[] Archive)> _uploads = new();
     private int _unanswered;
     private int _scores;
     private bool _killed;
@@ -110,10 +110,12 @@ public abstract class KillUnderLoadTests(Backend backend, ITestOutputHelper outp
                     var sentBeforeTheKill = !Volatile.Read(ref _killed);
                     try
                     {
-                        using var reply = await process.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form(name, Maker, archive));
+                        // A creator per round: the lists hold 100 themes, more than a round uploads.
+                        var creator = $"{Maker}-{round}";
+                        using var reply = await process.Http.PostAsync("/api/fruitSkin/", ThemeUploads.Form(name, creator, archive));
                         if (!reply.IsSuccessStatusCode) continue;
                         var id = (await reply.ReadJsonAsync()).GetProperty("data").GetProperty("skin_id").GetString()!;
-                        _uploads[id] = archive;
+                        _uploads[id] = (creator, archive);
                     }
                     catch (HttpRequestException)
                     {
@@ -159,21 +161,27 @@ public abstract class KillUnderLoadTests(Backend backend, ITestOutputHelper outp
             Assert.True(board.TryGetValue(player, out var kept) && kept >= best, $"{player}: acknowledged {best}, kept {kept}");
         }
 
-        var themes = (await http.GetOkAsync($"/api/fruitSkin/fromMe?user_id={Maker}")).GetProperty("data").EnumerateArray().ToList();
-        var likes = themes.Single(t => t.GetProperty("skin_id").GetString() == liked).GetProperty("amount_liked").GetInt32();
+        var likes = (await ThemesOfAsync(http, Maker)).Single(t => t.GetProperty("skin_id").GetString() == liked).GetProperty("amount_liked").GetInt32();
         Assert.True(likes >= _likers.Count, $"{_likers.Count} likes acknowledged, {likes} kept");
         foreach (var fan in _likers.Take(50))
         {
             var favourites = (await http.GetOkAsync($"/api/fruitSkin/favorite?user_id={fan}")).GetProperty("data").Strings("skin_id");
             Assert.Contains(liked, favourites);
         }
-        foreach (var (id, archive) in _uploads)
+        foreach (var byCreator in _uploads.GroupBy(upload => upload.Value.Creator))
         {
-            var theme = themes.SingleOrDefault(t => t.GetProperty("skin_id").GetString() == id);
-            Assert.True(theme.ValueKind == JsonValueKind.Object, $"the acknowledged upload {id} is gone");
-            Assert.Equal(archive, await http.GetByteArrayAsync(theme.GetProperty("resource").GetString()));
+            var themes = await ThemesOfAsync(http, byCreator.Key);
+            foreach (var (id, (_, archive)) in byCreator)
+            {
+                var theme = themes.SingleOrDefault(t => t.GetProperty("skin_id").GetString() == id);
+                Assert.True(theme.ValueKind == JsonValueKind.Object, $"the acknowledged upload {id} is gone");
+                Assert.Equal(archive, await http.GetByteArrayAsync(theme.GetProperty("resource").GetString()));
+            }
         }
     }
+
+    private static async Task<List<JsonElement>> ThemesOfAsync(HttpClient http, string creator) =>
+        [.. (await http.GetOkAsync($"/api/fruitSkin/fromMe?user_id={creator}")).GetProperty("data").EnumerateArray()];
 }
 
 public sealed class KillUnderLoadSqliteTests(ITestOutputHelper output) : KillUnderLoadTests(Backend.Sqlite, output);
