@@ -9,7 +9,8 @@ namespace Zestrel.Engine.Net;
 /// once off the main thread and never blocks the loop. The time-out, in real seconds, covers the
 /// whole request, reading the reply included. A connection error, the time-out and a status of
 /// 400 or above are failures. Every reply's body is read into memory with progress, except for
-/// <see cref="DownloadToFile"/>, which streams it into a file.
+/// <see cref="DownloadToFile"/>, which streams it into a file. Every body has a cap, by default the one of
+/// its kind of request: past it the read stops and the request fails as <see cref="HttpFailure.TooLarge"/>.
 /// </summary>
 public static class Http
 {
@@ -25,24 +26,64 @@ public static class Http
 
     private const int ChunkBytes = 64 * 1024;
 
-    /// <summary>A GET; the body of the reply is downloaded to memory.</summary>
-    public static HttpRequest Get(string url, float timeoutSeconds) =>
-        Start(HttpMethod.Get, url, null, timeoutSeconds, null);
+    /// <summary>The cap of a GET's reply read into memory: lists and pictures are far smaller.</summary>
+    public const long DefaultMaxReplyBytes = 8L << 20;
 
-    /// <summary>A GET whose reply fails as <see cref="HttpFailure.TooLarge"/> once its body passes <paramref name="maxBodyBytes"/>.</summary>
-    public static HttpRequest Get(string url, float timeoutSeconds, long maxBodyBytes)
+    /// <summary>The cap of the reply to a POST or a PUT, which carries a status or an id.</summary>
+    public const long DefaultMaxPostReplyBytes = 1L << 20;
+
+    /// <summary>The cap of a download to a file.</summary>
+    public const long DefaultMaxDownloadBytes = 64L << 20;
+
+    private static long s_maxReplyBytes = DefaultMaxReplyBytes;
+    private static long s_maxPostReplyBytes = DefaultMaxPostReplyBytes;
+    private static long s_maxDownloadBytes = DefaultMaxDownloadBytes;
+
+    /// <summary>The cap of a GET's body read into memory when the request names none.</summary>
+    public static long MaxReplyBytes
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(maxBodyBytes);
-        return Start(HttpMethod.Get, url, null, timeoutSeconds, null, maxBodyBytes);
+        get => Interlocked.Read(ref s_maxReplyBytes);
+        set => Interlocked.Exchange(ref s_maxReplyBytes, Cap(value));
     }
 
-    /// <summary>A POST of a URL-encoded form, the fields in the order given.</summary>
-    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds) =>
-        Start(HttpMethod.Post, url, new FormUrlEncodedContent(fields.ToList()), timeoutSeconds, null);
-
-    /// <summary>A POST of a multipart form, the parts in the order given.</summary>
-    public static HttpRequest PostMultipart(string url, IEnumerable<MultipartPart> parts, float timeoutSeconds)
+    /// <summary>The cap of the reply to a POST or a PUT when the request names none.</summary>
+    public static long MaxPostReplyBytes
     {
+        get => Interlocked.Read(ref s_maxPostReplyBytes);
+        set => Interlocked.Exchange(ref s_maxPostReplyBytes, Cap(value));
+    }
+
+    /// <summary>The cap of a download to a file when the request names none.</summary>
+    public static long MaxDownloadBytes
+    {
+        get => Interlocked.Read(ref s_maxDownloadBytes);
+        set => Interlocked.Exchange(ref s_maxDownloadBytes, Cap(value));
+    }
+
+    /// <summary>Puts the three default caps back.</summary>
+    public static void ResetLimits()
+    {
+        MaxReplyBytes = DefaultMaxReplyBytes;
+        MaxPostReplyBytes = DefaultMaxPostReplyBytes;
+        MaxDownloadBytes = DefaultMaxDownloadBytes;
+    }
+
+    /// <summary>
+    /// A GET; the body of the reply is downloaded to memory. It fails as <see cref="HttpFailure.TooLarge"/> once the
+    /// body passes <paramref name="maxBodyBytes"/> (by default <see cref="MaxReplyBytes"/>).
+    /// </summary>
+    public static HttpRequest Get(string url, float timeoutSeconds, long? maxBodyBytes = null) =>
+        Start(HttpMethod.Get, url, null, timeoutSeconds, null, Cap(maxBodyBytes ?? MaxReplyBytes));
+
+    /// <summary>A POST of a URL-encoded form, the fields in the order given; the reply's cap is by default <see cref="MaxPostReplyBytes"/>.</summary>
+    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds,
+        long? maxBodyBytes = null) =>
+        Start(HttpMethod.Post, url, new FormUrlEncodedContent(fields.ToList()), timeoutSeconds, null, Cap(maxBodyBytes ?? MaxPostReplyBytes));
+
+    /// <summary>A POST of a multipart form, the parts in the order given; the reply's cap is by default <see cref="MaxPostReplyBytes"/>.</summary>
+    public static HttpRequest PostMultipart(string url, IEnumerable<MultipartPart> parts, float timeoutSeconds, long? maxBodyBytes = null)
+    {
+        var cap = Cap(maxBodyBytes ?? MaxPostReplyBytes);
         var content = new MultipartFormDataContent();
         foreach (var part in parts)
         {
@@ -55,26 +96,37 @@ public static class Http
             file.Headers.ContentType = MediaTypeHeaderValue.Parse(part.ContentType ?? "application/octet-stream");
             content.Add(file, part.Name, part.FileName ?? part.Name);
         }
-        return Start(HttpMethod.Post, url, content, timeoutSeconds, null);
+        return Start(HttpMethod.Post, url, content, timeoutSeconds, null, cap);
     }
 
-    /// <summary>A PUT of a JSON text, sent with "Content-Type: application/json; charset=utf-8".</summary>
-    public static HttpRequest PutJson(string url, string json, float timeoutSeconds) =>
-        Start(HttpMethod.Put, url, new StringContent(json, Encoding.UTF8, "application/json"), timeoutSeconds, null);
+    /// <summary>
+    /// A PUT of a JSON text, sent with "Content-Type: application/json; charset=utf-8"; the reply's cap is by
+    /// default <see cref="MaxPostReplyBytes"/>.
+    /// </summary>
+    public static HttpRequest PutJson(string url, string json, float timeoutSeconds, long? maxBodyBytes = null) =>
+        Start(HttpMethod.Put, url, new StringContent(json, Encoding.UTF8, "application/json"), timeoutSeconds, null,
+            Cap(maxBodyBytes ?? MaxPostReplyBytes));
 
     /// <summary>
-    /// A GET whose body is written to <paramref name="path"/> (its folder is created when missing).
+    /// A GET whose body is written to <paramref name="path"/> (its folder is created when missing), at most
+    /// <paramref name="maxBodyBytes"/> of it (by default <see cref="MaxDownloadBytes"/>).
     /// The file is replaced only by a complete body: after any failure an earlier file at the path
     /// is left as it was and no partial file remains.
     /// </summary>
-    public static HttpRequest DownloadToFile(string url, string path, float timeoutSeconds)
+    public static HttpRequest DownloadToFile(string url, string path, float timeoutSeconds, long? maxBodyBytes = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return Start(HttpMethod.Get, url, null, timeoutSeconds, Path.GetFullPath(path));
+        return Start(HttpMethod.Get, url, null, timeoutSeconds, Path.GetFullPath(path), Cap(maxBodyBytes ?? MaxDownloadBytes));
+    }
+
+    private static long Cap(long bytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(bytes);
+        return bytes;
     }
 
     private static HttpRequest Start(HttpMethod method, string url, HttpContent? content, float timeoutSeconds, string? filePath,
-        long maxBodyBytes = long.MaxValue)
+        long maxBodyBytes)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (!(timeoutSeconds > 0) || float.IsInfinity(timeoutSeconds))
@@ -113,7 +165,7 @@ public static class Http
             }
             if (filePath is null)
                 return HttpResult.Success(status, await ReadToMemoryAsync(response, request, maxBodyBytes, timeout.Token), charset);
-            await ReadToFileAsync(response, request, filePath, timeout.Token);
+            await ReadToFileAsync(response, request, filePath, maxBodyBytes, timeout.Token);
             return HttpResult.Success(status, [], charset);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
@@ -154,7 +206,8 @@ public static class Http
         return memory.ToArray();
     }
 
-    private static async Task ReadToFileAsync(HttpResponseMessage response, HttpRequest request, string path, CancellationToken ct)
+    private static async Task ReadToFileAsync(HttpResponseMessage response, HttpRequest request, string path, long maxBodyBytes,
+        CancellationToken ct)
     {
         var partial = $"{path}.{Guid.NewGuid():N}.part";
         try
@@ -162,7 +215,14 @@ public static class Http
             await using (var file = OpenForWriting(partial))
             {
                 await using var body = await response.Content.ReadAsStreamAsync(ct);
-                await CopyAsync(body, chunk => WriteAsync(file, chunk, ct), request, ct);
+                long written = 0;
+                await CopyAsync(body, chunk =>
+                {
+                    // A false or missing length is cut off here, before the disk fills.
+                    written += chunk.Length;
+                    if (written > maxBodyBytes) throw new BodyTooLargeException();
+                    return WriteAsync(file, chunk, ct);
+                }, request, ct);
                 await FileStep(() => file.FlushAsync(ct));
             }
             await FileStep(() =>

@@ -9,7 +9,10 @@ using Zestrel.Engine.Json;
 /// </summary>
 public sealed class InitIp : Component
 {
-    private const float TimeoutSeconds = 20;
+    public const float DefaultTimeoutSeconds = 20;
+
+    /// <summary>Real seconds the lookup may take.</summary>
+    public static float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
 
     public event Action? OnGetIpSucceed;
     public event Action? OnGetIpFailed;

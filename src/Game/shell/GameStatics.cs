@@ -1,6 +1,7 @@
 using Zestrel.Ads;
 using Zestrel.Analytics;
 using Zestrel.Engine;
+using Zestrel.Engine.Net;
 using Zestrel.Engine.Storage;
 using Zestrel.Themes;
 
@@ -21,10 +22,11 @@ public static class GameStatics
 {
     public static void Reset()
     {
-        // The engine's: the loop new objects join, the settings store, the error log's extra sink.
+        // The engine's: the loop new objects join, the settings store, the error log's extra sink, the reply caps.
         GameLoop.ClearCurrent();
         SettingsStore.Current = SettingsStore.InMemory();
         EngineLog.Sink = null;
+        Http.ResetLimits();
 
         // Build settings.
         Constants.SERVER_URL = "";
@@ -35,6 +37,9 @@ public static class GameStatics
         NetUtils.TimeoutSeconds = NetUtils.DefaultTimeoutSeconds;
         GameConfigLoader.GroupTestTimeoutSeconds = GameConfigLoader.DefaultGroupTestTimeoutSeconds;
         GameConfigLoader.GameConfigTimeoutSeconds = GameConfigLoader.DefaultGameConfigTimeoutSeconds;
+        ThemeRequest.RequestTimeoutSeconds = ThemeRequest.DefaultRequestTimeoutSeconds;
+        ThemeRequest.TransferTimeoutSeconds = ThemeRequest.DefaultTransferTimeoutSeconds;
+        InitIp.TimeoutSeconds = InitIp.DefaultTimeoutSeconds;
 
         // Randomness, clocks and the device.
         GameRandom.Seed(GameRandom.DefaultSeed);

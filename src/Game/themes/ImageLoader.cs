@@ -123,7 +123,7 @@ public sealed class ImageLoader : InstanceComponent<ImageLoader>
         Task<byte[]?> read;
         if (IsWeb(path))
         {
-            var request = Http.Get(path, WebTimeoutSeconds);
+            var request = Http.Get(path, WebTimeoutSeconds, Limits.MaxBytes);
             yield return request;
             if (!request.Result.Succeeded)
             {

@@ -21,10 +21,19 @@ public static class ThemeRequest
     public const string THEME_STATE = "/api/fruitSkin/toggle";
     public const string THEME_USED = "/api/fruitSkin/download";
 
-    public const float RequestTimeoutSeconds = 10;
     /// <summary>Added to a theme's folder name while its archive is unpacked beside it.</summary>
     public const string UnpackingSuffix = ".unpacking";
-    public const float TransferTimeoutSeconds = 120;
+    public const float DefaultRequestTimeoutSeconds = 10;
+    public const float DefaultTransferTimeoutSeconds = 120;
+
+    /// <summary>Real seconds a list, a like, a use report or a shelf change may take.</summary>
+    public static float RequestTimeoutSeconds { get; set; } = DefaultRequestTimeoutSeconds;
+
+    /// <summary>Real seconds a download or an upload of an archive may take.</summary>
+    public static float TransferTimeoutSeconds { get; set; } = DefaultTransferTimeoutSeconds;
+
+    /// <summary>The largest theme archive downloaded: the server takes none larger.</summary>
+    public const long MaxArchiveBytes = 32L << 20;
 
     private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
@@ -73,7 +82,7 @@ public static class ThemeRequest
             yield break;
         }
         var archive = themes.GetZipSavePath(theme.skin_id);
-        var request = Http.DownloadToFile(theme.resource, archive, TransferTimeoutSeconds);
+        var request = Http.DownloadToFile(theme.resource, archive, TransferTimeoutSeconds, MaxArchiveBytes);
         while (!request.IsDone)
         {
             progress?.Invoke(request.Progress);
@@ -94,6 +103,8 @@ public static class ThemeRequest
             yield break;
         }
         TryDeleteFolder(unpacked);
+        // An archive that does not unpack is of no use later and would only take room.
+        TryDeleteFile(archive);
         failed?.Invoke();
     }
 
@@ -117,6 +128,7 @@ public static class ThemeRequest
         yield return new WaitForTask(packed);
         if (!packed.Result)
         {
+            TryDeleteFile(archive);
             failed?.Invoke();
             yield break;
         }
@@ -141,6 +153,8 @@ public static class ThemeRequest
         if (id == null)
         {
             if (posted) EngineLog.Warning("The theme upload's reply carries no theme id.");
+            // The staged pictures stay for the next attempt, which packs them again.
+            TryDeleteFile(archive);
             failed?.Invoke();
             yield break;
         }
@@ -199,6 +213,18 @@ public static class ThemeRequest
         {
             EngineLog.Warning($"Theme folder {folder} not removed: {e.Message}");
             return false;
+        }
+    }
+
+    private static void TryDeleteFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Theme archive {path} not removed: {e.Message}");
         }
     }
 

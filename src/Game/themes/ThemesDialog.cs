@@ -267,7 +267,12 @@ public sealed class ThemesDialog : Dialog
             loading?.Hide();
             if (!item.IsDestroyed) item.SetTheme(theme, item._type);
             ThemeLook.Toast(theme.is_on_shelf ? "Skin_open_self" : "Skin_hide_self");
-        }, () => loading?.Hide()));
+        }, () =>
+        {
+            // The server kept the old state: so does the record, or the next tap would ask for that state again.
+            theme.is_on_shelf = !theme.is_on_shelf;
+            loading?.Hide();
+        }));
     }
 
     private void OnShare(Theme theme, bool create)

@@ -119,7 +119,13 @@ public static class ZipUtility
                 unzipCallback?.OnPostUnzip(entry.FullName);
             }
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
+        {
+            // A damaged or hostile archive comes from outside (a server, a download cut short): bad input, not a fault here.
+            EngineLog.Warning($"[ZipUtility.UnzipFile]: {e.Message}");
+            return Finish(unzipCallback, false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"[ZipUtility.UnzipFile]: {e.Message}");
             return Finish(unzipCallback, false);

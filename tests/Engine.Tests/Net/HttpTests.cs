@@ -115,6 +115,75 @@ public sealed class HttpTests
         Assert.Equal(succeeds ? bytes : 0, result.Body.Length);
     }
 
+    public static TheoryData<string, Func<string, string, HttpRequest>, Action<long>> Kinds => new()
+    {
+        { "GET", (url, _) => Http.Get(url, Ample), cap => Http.MaxReplyBytes = cap },
+        { "POST", (url, _) => Http.PostForm(url, [new("uuid", "u")], Ample), cap => Http.MaxPostReplyBytes = cap },
+        { "multipart POST", (url, _) => Http.PostMultipart(url, [MultipartPart.Text("name", "n")], Ample), cap => Http.MaxPostReplyBytes = cap },
+        { "PUT", (url, _) => Http.PutJson(url, "{}", Ample), cap => Http.MaxPostReplyBytes = cap },
+        { "download", (url, path) => Http.DownloadToFile(url, path, Ample), cap => Http.MaxDownloadBytes = cap },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public async Task Every_kind_of_request_stops_reading_at_its_default_cap(string kind, Func<string, string, HttpRequest> send, Action<long> setCap)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("reply");
+        // Unannounced, so only the read itself can stop it; far more than the cap, so a full read would show.
+        using var server = new LoopbackHttpServer(new Reply { FillerBytes = 64L << 20, AnnounceLength = false });
+        setCap(1000);
+        try
+        {
+            var request = send(server.BaseUrl + "/x", path);
+            var result = await Finish(request);
+
+            Assert.True(result.Failure == HttpFailure.TooLarge, $"{kind}: {result.Failure} {result.Error}");
+            Assert.Empty(result.Body);
+            Assert.True(request.BytesReceived < 1L << 20, $"{kind} read {request.BytesReceived} bytes");
+            Assert.Empty(Directory.GetFiles(folder.Path));
+        }
+        finally { Http.ResetLimits(); }
+    }
+
+    [Fact]
+    public async Task A_reply_announced_over_the_cap_fails_before_its_body_is_read()
+    {
+        using var server = new LoopbackHttpServer(new Reply { FillerBytes = 200L << 20 });
+
+        var request = Http.Get(server.BaseUrl + "/x", Ample);
+        var result = await Finish(request);
+
+        Assert.Equal(HttpFailure.TooLarge, result.Failure);
+        Assert.Equal(0, request.BytesReceived);
+    }
+
+    [Fact]
+    public void A_negative_cap_is_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Http.MaxReplyBytes = -1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Http.Get("http://127.0.0.1/x", Ample, -1));
+        Assert.Equal(Http.DefaultMaxReplyBytes, Http.MaxReplyBytes);
+    }
+
+    public static TheoryData<string, Reply, HttpFailure> Broken => new()
+    {
+        { "a hang-up before the request's body is read", Reply.HangUpMidRequest, HttpFailure.Connection },
+        { "a body cut off half way", new Reply { Body = new byte[1000], CloseAt = 400 }, HttpFailure.Connection },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public async Task A_connection_that_breaks_is_a_connection_failure(string what, Reply reply, HttpFailure failure)
+    {
+        using var server = new LoopbackHttpServer(reply);
+
+        var result = await Finish(Http.PostForm(server.BaseUrl + "/x", [new("content", new string('x', 100_000))], Ample));
+
+        Assert.True(result.Failure == failure, $"{what}: {result.Failure} {result.Error}");
+        Assert.Empty(result.Body);
+    }
+
     [Fact]
     public async Task A_refused_connection_is_a_connection_failure_without_a_status()
     {

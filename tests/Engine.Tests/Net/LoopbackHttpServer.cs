@@ -8,7 +8,8 @@ namespace Zestrel.Engine.Tests.Net;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on a free loopback port for client tests. It records every request and
-/// answers it with what the handler returns, closing the connection after each reply.
+/// answers it with what the handler returns, closing the connection after each reply. Its replies can
+/// also be faults: a hang-up before the request's body is read, a body cut off, a stall, many megabytes.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<Received> _requests = new();
     private readonly ConcurrentBag<TcpClient> _clients = new();
+    private readonly bool _hangsUp;
 
     public LoopbackHttpServer(Func<Received, Reply> handler)
     {
@@ -27,7 +29,7 @@ public sealed class LoopbackHttpServer : IDisposable
     }
 
     /// <summary>Answers every request with the same reply.</summary>
-    public LoopbackHttpServer(Reply reply) : this(_ => reply) { }
+    public LoopbackHttpServer(Reply reply) : this(_ => reply) => _hangsUp = reply.HangUp;
 
     public string BaseUrl { get; }
 
@@ -51,11 +53,18 @@ public sealed class LoopbackHttpServer : IDisposable
         public Task? Gate { get; init; }
         /// <summary>Read the request and never answer it.</summary>
         public bool Silent { get; init; }
+        /// <summary>Close the connection once the request's headers are read, before its body and without a reply.</summary>
+        public bool HangUp { get; init; }
+        /// <summary>Close the connection after this many bytes of the announced body.</summary>
+        public int CloseAt { get; init; } = -1;
+        /// <summary>Send this many filler bytes as the body (written in chunks, never held whole) instead of <see cref="Body"/>.</summary>
+        public long FillerBytes { get; init; } = -1;
 
         public static Reply Text(string text, int status = 200, string contentType = "text/plain; charset=utf-8") =>
             new() { Status = status, ContentType = contentType, Body = Encoding.UTF8.GetBytes(text) };
 
         public static readonly Reply Never = new() { Silent = true };
+        public static readonly Reply HangUpMidRequest = new() { HangUp = true };
     }
 
     /// <summary>A loopback address on which nothing listens, so a connection is refused.</summary>
@@ -85,9 +94,15 @@ public sealed class LoopbackHttpServer : IDisposable
         try
         {
             var stream = client.GetStream();
-            var request = await ReadRequestAsync(stream);
+            var request = await ReadRequestAsync(stream, readBody: !_hangsUp);
             _requests.Enqueue(request);
             var reply = _handler(request);
+            if (reply.HangUp)
+            {
+                // Unread bytes make the close a reset, as a server that dies mid-request gives.
+                client.LingerState = new LingerOption(true, 0);
+                return;
+            }
             if (reply.Silent)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token);
@@ -97,8 +112,19 @@ public sealed class LoopbackHttpServer : IDisposable
                 .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.Status} {((HttpStatusCode)reply.Status)}\r\n")
                 .Append(CultureInfo.InvariantCulture, $"Content-Type: {reply.ContentType}\r\n")
                 .Append("Connection: close\r\n");
-            if (reply.AnnounceLength) head.Append(CultureInfo.InvariantCulture, $"Content-Length: {reply.Body.Length}\r\n");
+            var length = reply.FillerBytes >= 0 ? reply.FillerBytes : reply.Body.Length;
+            if (reply.AnnounceLength) head.Append(CultureInfo.InvariantCulture, $"Content-Length: {length}\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.Append("\r\n").ToString()), _stop.Token);
+            if (reply.FillerBytes >= 0)
+            {
+                await WriteFillerAsync(stream, reply.FillerBytes);
+                return;
+            }
+            if (reply.CloseAt >= 0)
+            {
+                await stream.WriteAsync(reply.Body.AsMemory(0, Math.Min(reply.CloseAt, reply.Body.Length)), _stop.Token);
+                return;
+            }
             var first = reply.PauseAt >= 0 ? Math.Min(reply.PauseAt, reply.Body.Length) : reply.Body.Length;
             await stream.WriteAsync(reply.Body.AsMemory(0, first), _stop.Token);
             await stream.FlushAsync(_stop.Token);
@@ -109,7 +135,15 @@ public sealed class LoopbackHttpServer : IDisposable
         finally { client.Dispose(); }
     }
 
-    private static async Task<Received> ReadRequestAsync(NetworkStream stream)
+    private async Task WriteFillerAsync(NetworkStream stream, long bytes)
+    {
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)' ');
+        for (var left = bytes; left > 0; left -= chunk.Length)
+            await stream.WriteAsync(chunk.AsMemory(0, (int)Math.Min(left, chunk.Length)), _stop.Token);
+    }
+
+    private static async Task<Received> ReadRequestAsync(NetworkStream stream, bool readBody)
     {
         var buffer = new List<byte>();
         var one = new byte[1];
@@ -123,7 +157,7 @@ public sealed class LoopbackHttpServer : IDisposable
         var headers = lines.Skip(1)
             .Select(l => l.Split(':', 2))
             .ToDictionary(p => p[0].Trim().ToLowerInvariant(), p => p[1].Trim());
-        var body = new byte[headers.TryGetValue("content-length", out var length) ? int.Parse(length, CultureInfo.InvariantCulture) : 0];
+        var body = new byte[readBody && headers.TryGetValue("content-length", out var length) ? int.Parse(length, CultureInfo.InvariantCulture) : 0];
         await stream.ReadExactlyAsync(body);
         return new Received(start[0], start[1], headers, body);
     }

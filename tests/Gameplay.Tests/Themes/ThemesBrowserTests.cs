@@ -130,6 +130,31 @@ public sealed class ThemesBrowserTests : ThemeSceneTest
     }
 
     [Fact]
+    public void A_hide_the_server_refused_leaves_the_theme_on_the_shelf_and_the_next_tap_asks_to_hide_again()
+    {
+        using var server = new Zestrel.Engine.Tests.Net.LoopbackHttpServer(Reply.Text("{\"code\":500}", 500));
+        Constants.SERVER_URL = server.BaseUrl;
+        PlayerPrefsTools.SaveString(ThemesDialog.KEY_THEMES_DIALOG_CACHE_TYPE, "Me");
+        var dialog = Open();
+        Settle(() => !Shown(dialog.loading?.SceneObject));
+        dialog.ShowThemes([Record("mine", creator: Utils.getUid())]);
+        var row = dialog.Items.Single();
+
+        for (var tap = 0; tap < 2; tap++)
+        {
+            Press(row, "Lock");
+            Settle(() => !Shown(dialog.loading?.SceneObject));
+        }
+
+        Assert.True(row._theme!.is_on_shelf);
+        Assert.False(Shown(row.ItemFg));
+        var puts = server.Requests.Where(r => r.Method == "PUT").ToList();
+        Assert.Equal(2, puts.Count);
+        Assert.All(puts, put => Assert.Contains("\"is_on_shelf\":false", put.BodyText, StringComparison.Ordinal));
+        Assert.DoesNotContain("Your theme is now hidden.", Plugin.Toasts);
+    }
+
+    [Fact]
     public void Hiding_an_own_theme_sends_the_flipped_flag_and_the_row_shows_the_veil()
     {
         using var server = new Zestrel.Engine.Tests.Net.LoopbackHttpServer(Reply.Text("{\"code\":0}"));

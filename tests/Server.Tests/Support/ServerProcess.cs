@@ -17,14 +17,15 @@ internal sealed partial class ServerProcess : IAsyncDisposable
 
     public HttpClient Http { get; }
 
-    public static async Task<ServerProcess> StartAsync(TestServer data, Backend backend)
+    /// <param name="switches">More switches of the server's command line.</param>
+    public static async Task<ServerProcess> StartAsync(TestServer data, Backend backend, params string[] switches)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in new[] { typeof(GameServerHost).Assembly.Location, "--urls", "http://127.0.0.1:0", "--data-dir", data.DataDir })
+        foreach (var arg in new[] { typeof(GameServerHost).Assembly.Location, "--urls", "http://127.0.0.1:0", "--data-dir", data.DataDir }.Concat(switches))
         {
             start.ArgumentList.Add(arg);
         }
