@@ -65,12 +65,14 @@ public static class Http
     /// <summary>
     /// A GET whose body is written to <paramref name="path"/> (its folder is created when missing).
     /// The file is replaced only by a complete body: after any failure an earlier file at the path
-    /// is left as it was and no partial file remains.
+    /// is left as it was and no partial file remains. A body past <paramref name="maxBodyBytes"/> fails as
+    /// <see cref="HttpFailure.TooLarge"/> once it gets there, so an endless reply never fills the disk.
     /// </summary>
-    public static HttpRequest DownloadToFile(string url, string path, float timeoutSeconds)
+    public static HttpRequest DownloadToFile(string url, string path, float timeoutSeconds, long maxBodyBytes = long.MaxValue)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return Start(HttpMethod.Get, url, null, timeoutSeconds, Path.GetFullPath(path));
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBodyBytes);
+        return Start(HttpMethod.Get, url, null, timeoutSeconds, Path.GetFullPath(path), maxBodyBytes);
     }
 
     private static HttpRequest Start(HttpMethod method, string url, HttpContent? content, float timeoutSeconds, string? filePath,
@@ -113,7 +115,7 @@ public static class Http
             }
             if (filePath is null)
                 return HttpResult.Success(status, await ReadToMemoryAsync(response, request, maxBodyBytes, timeout.Token), charset);
-            await ReadToFileAsync(response, request, filePath, timeout.Token);
+            await ReadToFileAsync(response, request, filePath, maxBodyBytes, timeout.Token);
             return HttpResult.Success(status, [], charset);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
@@ -154,7 +156,8 @@ public static class Http
         return memory.ToArray();
     }
 
-    private static async Task ReadToFileAsync(HttpResponseMessage response, HttpRequest request, string path, CancellationToken ct)
+    private static async Task ReadToFileAsync(HttpResponseMessage response, HttpRequest request, string path, long maxBodyBytes,
+        CancellationToken ct)
     {
         var partial = $"{path}.{Guid.NewGuid():N}.part";
         try
@@ -162,7 +165,13 @@ public static class Http
             await using (var file = OpenForWriting(partial))
             {
                 await using var body = await response.Content.ReadAsStreamAsync(ct);
-                await CopyAsync(body, chunk => WriteAsync(file, chunk, ct), request, ct);
+                var written = 0L;
+                await CopyAsync(body, chunk =>
+                {
+                    written += chunk.Length;
+                    if (written > maxBodyBytes) throw new BodyTooLargeException();
+                    return WriteAsync(file, chunk, ct);
+                }, request, ct);
                 await FileStep(() => file.FlushAsync(ct));
             }
             await FileStep(() =>

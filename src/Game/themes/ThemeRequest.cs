@@ -71,7 +71,8 @@ public static class ThemeRequest
             yield break;
         }
         var archive = themes.GetZipSavePath(theme.skin_id);
-        var request = Http.DownloadToFile(theme.resource, archive, TransferTimeoutSeconds);
+        // An archive larger than a theme may unpack to is no theme: the download stops there.
+        var request = Http.DownloadToFile(theme.resource, archive, TransferTimeoutSeconds, ZipUtility.Limits.Theme.MaxBytes);
         while (!request.IsDone)
         {
             progress?.Invoke(request.Progress);
