@@ -116,7 +116,8 @@ public sealed class HostileNamesLayoutTests : ThemeSceneTest
             var elements = root.GetComponentsInChildren<UIRect>().Select(r => r.SceneObject.Name).ToHashSet();
             var first = Math.Max(0, _backend.Calls.ToList().FindIndex(c => c.Element == root.Name));
             var texts = _backend.Calls.Skip(first).Where(c => c.Kind == DrawKind.Text && c.Element != null && elements.Contains(c.Element)).ToList();
-            Assert.NotEmpty(texts);
+            // The name itself is drawn (the first piece of it at least), not clipped away with its row.
+            Assert.Contains(texts, c => c.Text?.Trim().Trim('"') is { Length: > 0 } piece && shown.Any(s => piece.Length >= Math.Min(3, s.Length) && s.Contains(piece, StringComparison.Ordinal)));
             foreach (var call in texts)
                 Assert.True(call.ElementBox!.Value.Contains(call.Bounds, 1), $"{place}, {sample}: '{call.Text?[..Math.Min(40, call.Text.Length)]}' of {call.Element} at {call.Bounds} leaves {call.ElementBox}");
             Assert.All(kept, k => Assert.Equal(name, k));
