@@ -115,7 +115,9 @@ public sealed class HostileNamesLayoutTests : ThemeSceneTest
 
             var elements = root.GetComponentsInChildren<UIRect>().Select(r => r.SceneObject.Name).ToHashSet();
             var first = Math.Max(0, _backend.Calls.ToList().FindIndex(c => c.Element == root.Name));
-            var texts = _backend.Calls.Skip(first).Where(c => c.Kind == DrawKind.Text && c.Element != null && elements.Contains(c.Element)).ToList();
+            // The dialog's draws run from its dimmer to its last element; what comes after (a toast above it) is not its own.
+            var texts = _backend.Calls.Skip(first).TakeWhile(c => c.Element == null || elements.Contains(c.Element))
+                .Where(c => c.Kind == DrawKind.Text && c.Element != null).ToList();
             // The name itself is drawn (the first piece of it at least), not clipped away with its row.
             Assert.Contains(texts, c => c.Text?.Trim().Trim('"') is { Length: > 0 } piece && shown.Any(s => piece.Length >= Math.Min(3, s.Length) && s.Contains(piece, StringComparison.Ordinal)));
             foreach (var call in texts)
