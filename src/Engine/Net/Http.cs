@@ -111,7 +111,8 @@ public static class Http
     /// A GET whose body is written to <paramref name="path"/> (its folder is created when missing), at most
     /// <paramref name="maxBodyBytes"/> of it (by default <see cref="MaxDownloadBytes"/>).
     /// The file is replaced only by a complete body: after any failure an earlier file at the path
-    /// is left as it was and no partial file remains.
+    /// is left as it was and no partial file remains. A body past <paramref name="maxBodyBytes"/> fails as
+    /// <see cref="HttpFailure.TooLarge"/> once it gets there, so an endless reply never fills the disk.
     /// </summary>
     public static HttpRequest DownloadToFile(string url, string path, float timeoutSeconds, long? maxBodyBytes = null)
     {

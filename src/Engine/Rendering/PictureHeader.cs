@@ -15,17 +15,35 @@ public static class PictureHeader
     {
         format = "";
         width = height = 0;
-        if (bytes.Length >= 24 && bytes[..8].SequenceEqual(PngSignature))
-            return Set(".png", BinaryPrimitives.ReadInt32BigEndian(bytes[16..]), BinaryPrimitives.ReadInt32BigEndian(bytes[20..]), out format, out width, out height);
+        if (bytes.Length >= 8 && bytes[..8].SequenceEqual(PngSignature))
+            return TryReadPng(bytes, out format, out width, out height);
         if (bytes.Length >= 14 && bytes[0] == 'q' && bytes[1] == 'o' && bytes[2] == 'i' && bytes[3] == 'f')
             return Set(".qoi", BinaryPrimitives.ReadInt32BigEndian(bytes[4..]), BinaryPrimitives.ReadInt32BigEndian(bytes[8..]), out format, out width, out height);
         if (bytes.Length >= 10 && bytes[0] == 'G' && bytes[1] == 'I' && bytes[2] == 'F' && bytes[3] == '8')
             return Set(".gif", BinaryPrimitives.ReadUInt16LittleEndian(bytes[6..]), BinaryPrimitives.ReadUInt16LittleEndian(bytes[8..]), out format, out width, out height);
         if (bytes.Length >= 26 && bytes[0] == 'B' && bytes[1] == 'M')
-            return Set(".bmp", BinaryPrimitives.ReadInt32LittleEndian(bytes[18..]), Math.Abs(BinaryPrimitives.ReadInt32LittleEndian(bytes[22..])), out format, out width, out height);
+            return Set(".bmp", BinaryPrimitives.ReadInt32LittleEndian(bytes[18..]), BmpHeight(BinaryPrimitives.ReadInt32LittleEndian(bytes[22..])), out format, out width, out height);
         if (bytes.Length >= 4 && bytes[0] == 0xFF && bytes[1] == 0xD8)
             return TryReadJpeg(bytes, out format, out width, out height);
         return false;
+    }
+
+    // The size sits in the IHDR chunk, which comes first. The decoder also takes Apple's variant, where a CgBI
+    // chunk stands before it: that one is stepped over, or its bytes would be read as the size and a huge
+    // picture would pass the check.
+    private static bool TryReadPng(ReadOnlySpan<byte> bytes, out string format, out int width, out int height)
+    {
+        format = "";
+        width = height = 0;
+        var chunk = 8;
+        if (bytes.Length >= chunk + 8 && bytes.Slice(chunk + 4, 4).SequenceEqual("CgBI"u8))
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(bytes[chunk..]);
+            if (length > int.MaxValue - 12 - chunk) return false;
+            chunk += 12 + (int)length;
+        }
+        if (bytes.Length < chunk + 16 || !bytes.Slice(chunk + 4, 4).SequenceEqual("IHDR"u8)) return false;
+        return Set(".png", BinaryPrimitives.ReadInt32BigEndian(bytes[(chunk + 8)..]), BinaryPrimitives.ReadInt32BigEndian(bytes[(chunk + 12)..]), out format, out width, out height);
     }
 
     // The size sits in the first start-of-frame segment; every segment before it says how long it is.
@@ -47,6 +65,9 @@ public static class PictureHeader
         }
         return false;
     }
+
+    // A negative height means rows top to bottom; the most negative one has no positive twin and is no size.
+    private static int BmpHeight(int height) => height == int.MinValue ? 0 : Math.Abs(height);
 
     private static bool Set(string f, int w, int h, out string format, out int width, out int height)
     {

@@ -49,7 +49,8 @@ public sealed class RankDialog : Dialog
             }, spacing: 20);
             var board = panel.Element("Board").Size(RankRow.Width, ListHeight);
             var list = new UiBuilder(board.SceneObject).ScrollList("List", ListHeight, _ => { }, spacing: 14);
-            list.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(RankRow.Width, 0), new Vector2(0.5f, 0));
+            // The board is no layout container, so the list gets its height here: a list of no height clips every row away.
+            list.SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(RankRow.Width, ListHeight), new Vector2(0.5f, 0));
             dialog.RankList = list.SceneObject.Transform.Children[0].Owner.RequireComponent<UIRect>();
             dialog.loading = Loading.CreateIn(board);
             dialog.self = SelfRank.Create(panel);

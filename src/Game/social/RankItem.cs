@@ -31,7 +31,7 @@ public sealed class RankItem : Component
         row.score.Text = rank.topScore.ToString(System.Globalization.CultureInfo.CurrentCulture);
         var noName = NoNameText();
         if (rank.nickname.Length == 0 || rank.nickname == "Unknown") rank.nickname = noName;
-        nameText.Text = rank.nickname;
+        nameText.Text = EllipsizeText.Shown(rank.nickname, SelfRank.NameMaxLength);
         row.ShowPosition(rank.rank);
 
         var self = rank.uuid == Utils.getUid();
@@ -43,7 +43,7 @@ public sealed class RankItem : Component
         }
         row.ShowFlag(Utils.GetCoutryCode());
         var stored = PlayerPrefsTools.GetString(Constants.KEY_USER_NAME);
-        if (stored.Length != 0) nameText.Text = stored;
+        if (stored.Length != 0) nameText.Text = EllipsizeText.Shown(stored, SelfRank.NameMaxLength);
         // A nickname the server remembers from an earlier install comes back to this one.
         // The no-name text of this language is no nickname either, whatever word it is.
         else if (rank.nickname.Length != 0 && Array.IndexOf(NoNames, rank.nickname) < 0 && rank.nickname != noName)

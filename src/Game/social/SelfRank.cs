@@ -45,7 +45,9 @@ public sealed class SelfRank : Component
         PlayerPrefsTools.SaveString(Constants.KEY_CACHE_USER_NAME, "");
         var name = PlayerPrefsTools.GetString(Constants.KEY_USER_NAME);
         if (name.Length == 0) return;
-        input.Text = name;
+        // The nickname may have come back from the server: shown cleaned and cut (the "…" within the field's
+        // length), kept as it came.
+        input.Text = EllipsizeText.Shown(name, NameMaxLength - 1);
         input.Interactable = false;
     }
 

@@ -180,7 +180,7 @@ public sealed class ShareTheme : Component
     public void Init(Theme theme)
     {
         ArgumentNullException.ThrowIfNull(theme);
-        name.Text = string.Format(CultureInfo.InvariantCulture, "\"{0}\"", theme.name);
+        name.Text = string.Format(CultureInfo.InvariantCulture, "\"{0}\"", EllipsizeText.Shown(theme.name, ThemeNameDialog.NameLength));
         foreach (var cell in fruits) cell.Load(theme);
     }
 }

@@ -93,7 +93,7 @@ public sealed class BuyThemeDialog : Dialog
     {
         _theme = theme;
         Icon.Show(false);
-        if (Name != null) Name.Text = theme.name;
+        if (Name != null) Name.Text = EllipsizeText.Shown(theme.name, ThemeNameDialog.NameLength);
         if (Price != null) Price.Text = theme.price.ToString(CultureInfo.InvariantCulture);
         ThemeController.instance?.LoadThemeIconSprite(theme, sprite =>
         {

@@ -142,6 +142,13 @@ public sealed class ImageLoader : InstanceComponent<ImageLoader>
             return (bytes, picture, error);
         }, TaskScheduler.Default);
         yield return new WaitForTask(decode);
+        // The bytes come from outside: a decoder that throws on them still answers, with no sprite.
+        if (decode.Exception is { } thrown)
+        {
+            EngineLog.Warning($"Picture {path.Split('?')[0]} not loaded: {thrown.GetBaseException().Message}");
+            done(null, null);
+            yield break;
+        }
         var (data, pixels, why) = decode.Result;
         if (pixels == null)
         {

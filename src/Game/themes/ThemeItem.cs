@@ -146,8 +146,8 @@ public sealed class ThemeItem : Component
             theme.name = LocalText.Of("theme_default_name");
             theme.description = LocalText.Of("theme_default_description");
         }
-        if (Name != null) Name.Text = theme.name;
-        if (Desc != null) Desc.Text = theme.description;
+        if (Name != null) Name.Text = EllipsizeText.Shown(theme.name, ThemeNameDialog.NameLength);
+        if (Desc != null) Desc.Text = EllipsizeText.Shown(theme.description, ThemeNameDialog.DescLength);
         if (LikeNum != null) LikeNum.Text = theme.amount_liked.ToString(CultureInfo.InvariantCulture);
         if (used != null) used.Text = string.Format(CultureInfo.InvariantCulture, LocalText.Of("Pic_skin_rank"), Popularity(theme));
         if (Like != null) Like.Color = theme.user_liked ? LikeSprite : UnLikeSprite;

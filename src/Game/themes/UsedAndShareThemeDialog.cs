@@ -50,7 +50,7 @@ public sealed class UsedAndShareThemeDialog : Dialog
         _theme = themes?.GetCurrntTheme();
         if (_theme == null || themes == null) return;
         themes.SaveUsedAndShareTheme(_theme);
-        if (name != null) name.Text = _theme.name;
+        if (name != null) name.Text = EllipsizeText.Shown(_theme.name, ThemeNameDialog.NameLength);
         if (LikedCount != null) LikedCount.Text = _theme.amount_liked.ToString(CultureInfo.InvariantCulture);
         Icon.Show(false);
         themes.LoadThemeIconSprite(_theme, sprite =>

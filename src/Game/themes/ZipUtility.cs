@@ -138,6 +138,9 @@ public static class ZipUtility
     {
         if (Path.IsPathRooted(name) || name.Contains('\\', StringComparison.Ordinal))
             throw new InvalidDataException($"the entry \"{name}\" has an absolute or foreign path");
+        // The file system APIs throw on a NUL rather than refuse it as data; a control character names no theme file.
+        if (name.Any(char.IsControl))
+            throw new InvalidDataException($"the entry \"{EllipsizeText.Shown(name, 80)}\" has a control character in its name");
         var target = Path.GetFullPath(Path.Combine(root, name));
         var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         if (!target.StartsWith(inside, StringComparison.Ordinal))

@@ -365,6 +365,23 @@ public sealed class HttpTests
         Assert.Equal([path], Directory.GetFiles(folder.Path));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_download_past_its_limit_is_too_large_keeps_the_earlier_file_and_leaves_no_partial_one(bool announce)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("theme.zip");
+        File.WriteAllText(path, "the earlier archive");
+        using var server = new LoopbackHttpServer(new Reply { Body = new byte[300_000], AnnounceLength = announce });
+
+        var result = await Finish(Http.DownloadToFile(server.BaseUrl + "/files/theme.zip", path, Ample, maxBodyBytes: 100_000));
+
+        Assert.Equal(HttpFailure.TooLarge, result.Failure);
+        Assert.Equal("the earlier archive", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
+    }
+
     [Fact]
     public async Task A_download_that_cannot_be_written_is_a_file_failure()
     {

@@ -128,9 +128,12 @@ public sealed class LeaderboardDialogTests : GameLoopTest, IAsyncLifetime
         Assert.Empty(board.Rows);
         Assert.Equal(Utils.UnknownRank, board.self.row.rankText.Text);
 
+        // Only the board's own reads: other services of the start-up may ask the same server meanwhile.
+        int BoardReads() => _scripted!.Requests.Count(r => r.Target.StartsWith(Constants.GET_RANK_LIST, StringComparison.Ordinal));
+        Assert.Equal(1, BoardReads());
         board.loading.OnRetryClick();
-        Until(() => _scripted!.Requests.Count >= 2);
-        Assert.Equal(2, _scripted!.Requests.Count);
+        Until(() => BoardReads() >= 2);
+        Assert.Equal(2, BoardReads());
     }
 
     [Fact]

@@ -136,6 +136,41 @@ public sealed class ThemeServerTests : ThemeTest, IAsyncLifetime
         Assert.False(File.Exists(Path.Combine(DataPath, "escaped.png")));
     }
 
+    /// <summary>One entry of <paramref name="zeros"/> zero bytes, deflated to about a thousandth of that.</summary>
+    private static byte[] Bomb(long zeros)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var entry = zip.CreateEntry("fruit_level1.png", System.IO.Compression.CompressionLevel.Fastest).Open();
+            var chunk = new byte[1 << 20];
+            for (long written = 0; written < zeros; written += chunk.Length) entry.Write(chunk);
+        }
+        return memory.ToArray();
+    }
+
+    public static TheoryData<string, Func<byte[]>> HostileArchives => new()
+    {
+        { "a NUL in a name", () => Archive(["theme_icon.png", "fruit\0.png"], Png(4)) },
+        { "too many entries", () => Archive(Enumerable.Range(0, 65).Select(i => $"e{i}.png"), Png(4)) },
+        { "a zip bomb", () => Bomb(ZipUtility.Limits.Theme.MaxBytes + (16 << 20)) },
+        { "no archive at all", () => Png(4) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileArchives))]
+    public void A_hostile_downloaded_archive_fails_and_leaves_no_theme_folder(string what, Func<byte[]> archive)
+    {
+        var body = archive();
+        using var files = new Zestrel.Engine.Tests.Net.LoopbackHttpServer(new Reply { Body = body, ContentType = "application/zip" });
+        var theme = new Theme { skin_id = "hostile", resource = files.BaseUrl + "/archive" };
+
+        Assert.False(Run((s, f) => ThemeRequest.DownLoadTheme(theme, null, s, f)), what);
+
+        Assert.Equal(["temp", "zips"], Directory.GetDirectories(Themes.root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.False(Themes.CheckThemeDownloaded(theme));
+    }
+
     [Theory]
     [InlineData("{\"code\":0,\"data\":{\"skin_id\":\"\"}}")]
     [InlineData("{\"code\":0}")]

@@ -91,6 +91,53 @@ public sealed class ZipUtilityTests : ThemeTest
         Assert.Single(Log, line => line.Contains("[ZipUtility.UnzipFile]: ", StringComparison.Ordinal));
     }
 
+    /// <summary>An archive whose entries are marked as Unix symbolic links pointing at <paramref name="target"/>.</summary>
+    private static byte[] SymlinkArchive(string name, string target)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            var entry = zip.CreateEntry(name);
+            entry.ExternalAttributes = unchecked((int)0xA1FF0000); // S_IFLNK | 0777
+            using var to = entry.Open();
+            to.Write(System.Text.Encoding.UTF8.GetBytes(target));
+        }
+        return memory.ToArray();
+    }
+
+    public static TheoryData<string, byte[], bool> Hostile => new()
+    {
+        { "a NUL in a name", Archive(["theme_icon.png", "fruit\0.png"], Png(5)), false },
+        { "a name of 10,000 characters", Archive(["theme_icon.png", new string('a', 10_000) + ".png"], Png(5)), false },
+        { "a file and then a folder of the same name", Archive(["theme_icon.png", "fruits", "fruits/fruit_level1.png"], Png(5)), false },
+        { "a folder and then a file of the same name", Archive(["theme_icon.png", "fruits/", "fruits"], Png(5)), false },
+        { "the folder itself as a file", Archive(["theme_icon.png", "."], Png(5)), false },
+        { "a drive letter", Archive(["theme_icon.png", "C:/escaped.png"], Png(5)), true },
+        { "a duplicate name", Archive(["theme_icon.png", "theme_icon.png"], Png(5)), true },
+        { "a symbolic link to a file outside", SymlinkArchive("theme_icon.png", "/etc/passwd"), true },
+        { "a symbolic link that climbs out", SymlinkArchive("theme_icon.png", "../../escaped.png"), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_archive_never_throws_and_writes_only_plain_files_under_the_output_folder(string what, byte[] archive, bool extracts)
+    {
+        var output = Path.Combine(DataPath, "themes", "out");
+        var before = Directory.GetFileSystemEntries(DataPath, "*", SearchOption.AllDirectories).ToHashSet();
+
+        Assert.True(extracts == ZipUtility.UnzipFile(archive, output, null, null), what);
+
+        var inside = Path.GetFullPath(output) + Path.DirectorySeparatorChar;
+        foreach (var made in Directory.GetFileSystemEntries(DataPath, "*", SearchOption.AllDirectories).Where(e => !before.Contains(e)))
+        {
+            Assert.True((made + Path.DirectorySeparatorChar).StartsWith(inside, StringComparison.Ordinal), $"{what}: {made} lies outside {output}");
+            Assert.Null(new FileInfo(made).LinkTarget);
+        }
+        // A link is written as the plain file it claims to be, holding the link's text, never followed.
+        if (what.StartsWith("a symbolic link", StringComparison.Ordinal))
+            Assert.DoesNotContain("root:", File.ReadAllText(Path.Combine(output, "theme_icon.png")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Extracting_writes_each_entry_and_folder_under_the_output_folder()
     {

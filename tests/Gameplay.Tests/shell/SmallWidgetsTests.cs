@@ -48,6 +48,25 @@ public sealed class EllipsizeTextTests : WidgetTest
 
         Assert.Equal(shown, label.Text);
     }
+
+    [Theory]
+    [InlineData("Ana\n\r\tBob\0\u001b", 20, "AnaBob")]
+    [InlineData("\u202Eevil\u202C\u200F\u2066x\u2069", 20, "evilx")]
+    [InlineData("\U0001F468\u200D\U0001F469\u200B\uFEFF", 20, "\U0001F468\U0001F469")]
+    [InlineData("abc\U0001F349def", 4, "abc…")]
+    [InlineData("ab\0\0\0\0\0\0cd", 3, "abc…")]
+    [InlineData("\0\0\0", 5, "")]
+    [InlineData("", 5, "")]
+    [InlineData(null, 5, "")]
+    public void A_name_from_outside_is_shown_without_control_and_format_characters_and_cut_whole(string? text, int length, string shown) =>
+        Assert.Equal(shown, EllipsizeText.Shown(text, length));
+
+    [Fact]
+    public void A_cut_never_splits_an_emoji_in_half_and_a_lone_half_is_left_out()
+    {
+        Assert.Equal("ab…", EllipsizeText.Ellipsize("ab\U0001F349", 3));
+        Assert.Equal("lone  half", EllipsizeText.Shown("lone \uD800 half", 20));
+    }
 }
 
 [Collection(GameStaticsCollection.Name)]
