@@ -1,7 +1,9 @@
 using System.Net;
 using System.Text;
+using Zestrel.Battle;
 using Zestrel.Engine;
 using Zestrel.Engine.Rendering;
+using Zestrel.Engine.UI;
 
 namespace Zestrel.Display.Tests;
 
@@ -27,8 +29,8 @@ public sealed class GalleryTests(WindowFixture window)
     private static readonly (string Code, string Language)[] s_languages =
         [("en", StringController.EN), ("pt", StringController.PT), ("es", StringController.ES), ("jp", StringController.JP)];
 
-    /// <summary>A screen of the gallery: the scene and what is set before it loads.</summary>
-    private sealed record Screen(string Name, string Scene, Action Prepare);
+    /// <summary>A screen of the gallery: the scene, what is set before it loads, and the states of it shot beside its first look.</summary>
+    private sealed record Screen(string Name, string Scene, Action Prepare, params (string Name, Action<GameLoop> Enter)[] States);
 
     private static readonly Screen[] s_screens =
     [
@@ -41,11 +43,20 @@ public sealed class GalleryTests(WindowFixture window)
             ConfigController.instance!.SetIsClassicMode(false);
         }),
         new("GameOver", GameOverScene.Name, () => PlayerInfoController.instance!.info.score = 850),
-        new("BattleGame", Zestrel.Battle.BattleScene.Name, () => { }),
+        new("BattleGame", BattleScene.Name, () => { },
+            ("match", loop => Battle(loop).Begin(RivalStrength.Normal)),
+            ("match-over", loop =>
+            {
+                Battle(loop).Begin(null);
+                Battle(loop).OnGameOver();
+            })),
         new("Debug", DebugScene.Name, () => Tools.OpenGm = true),
     ];
 
     public static TheoryData<string> Screens() => new(s_screens.Select(s => s.Name));
+
+    private static BattleGameController Battle(GameLoop loop) =>
+        loop.Scenes.Active.FindComponent<BattleGameController>()!;
 
     // Today's sign-in already seen, so home opens nothing over itself.
     private static void SignInSeen()
@@ -70,6 +81,13 @@ public sealed class GalleryTests(WindowFixture window)
         {
             var (loop, tap) = Open(screen, language);
             problems.AddRange(Shoot(loop, tap, folder, "scene", code));
+            foreach (var (state, enter) in screen.States)
+            {
+                (loop, tap) = Open(screen, language);
+                enter(loop);
+                Run(loop, SceneSeconds);
+                problems.AddRange(Shoot(loop, tap, folder, state, code));
+            }
             foreach (var type in dialogs)
             {
                 (loop, tap) = Open(screen, language);
@@ -136,10 +154,32 @@ public sealed class GalleryTests(WindowFixture window)
             else if (!screenBox.Contains(text.Bounds, Tolerance))
                 problems.Add($"{label}: '{text.Text}' of {text.Element} at {text.Bounds} leaves the window");
         }
+        problems.AddRange(Shrunk(loop, tap).Select(p => $"{label}: {p}"));
         problems = problems.Distinct().ToList();
         if (problems.Count > 0) File.WriteAllLines(Path.ChangeExtension(path, ".txt"), problems);
         return problems;
     }
+
+    /// <summary>
+    /// Texts that shrank to fit below <see cref="SmallestShare"/> of their size: they stay in their boxes but can
+    /// hardly be read, the mark of a box too small for the language.
+    /// </summary>
+    private static IEnumerable<string> Shrunk(GameLoop loop, TextTap tap)
+    {
+        var vp = loop.Viewport;
+        foreach (var obj in loop.Scenes.Active.Objects)
+        {
+            if (!obj.ActiveInHierarchy || obj.GetComponent<UIText>() is not { Enabled: true, ShrinkToFit: true } text || text.Text.Length == 0) continue;
+            var rect = obj.RequireComponent<UIRect>();
+            var box = rect.DrawRect.Scaled(vp.Scale, vp.Offset);
+            var drawn = tap.Texts.Where(t => t.Element == obj.Name && t.ElementBox == box).ToList();
+            if (drawn.Count == 0) continue;
+            var share = drawn.Max(t => t.Size) / (text.FontSize * vp.Scale * rect.Transform.LossyScale.Y);
+            if (share < SmallestShare) yield return $"'{text.Text}' of {obj.Name} shrank to {Math.Round(share * 100)}% of its size";
+        }
+    }
+
+    private const float SmallestShare = 0.7f;
 
     /// <summary>The page of every picture in the gallery folder: a table per screen, a column per picture, a row per language.</summary>
     private static void WriteGallery()

@@ -3,8 +3,8 @@ using Zestrel.Engine.Rendering;
 
 namespace Zestrel.Display.Tests;
 
-/// <summary>One text drawn in the window, with the UI element it belongs to and that element's box, in window pixels.</summary>
-public sealed record DrawnText(string Text, RectF Bounds, string? Element, RectF? ElementBox, RectF? Clip);
+/// <summary>One text drawn in the window at <see cref="Size"/>, with the UI element it belongs to and that element's box, in window pixels.</summary>
+public sealed record DrawnText(string Text, float Size, RectF Bounds, string? Element, RectF? ElementBox, RectF? Clip);
 
 /// <summary>
 /// Draws through the window's backend and keeps the texts of the last frame, measured as the window measures
@@ -39,7 +39,7 @@ public sealed class TextTap(IDrawBackend inner) : IDrawBackend
     public void DrawText(FontAsset font, string text, Vector2 position, float size, Color color)
     {
         var measured = inner.MeasureText(font, text, size);
-        _texts.Add(new DrawnText(text, new RectF(position.X, position.Y, measured.X, measured.Y), _element.Name, _element.Box, _clips.Count > 0 ? _clips.Peek() : null));
+        _texts.Add(new DrawnText(text, size, new RectF(position.X, position.Y, measured.X, measured.Y), _element.Name, _element.Box, _clips.Count > 0 ? _clips.Peek() : null));
         inner.DrawText(font, text, position, size, color);
     }
 
