@@ -53,6 +53,14 @@ public sealed class GalleryTests(WindowFixture window)
         new("Debug", DebugScene.Name, () => Tools.OpenGm = true),
     ];
 
+    // What the game gives a dialog that is never opened empty, right after showing it.
+    private static readonly Dictionary<DialogType, Action<Dialog>> s_fill = new()
+    {
+        [DialogType.BuyConfirm] = d => ((BuyConfirmDialog)d).Buy(PropType.hammer),
+        [DialogType.ShareImage] = d => ((ShareImageDialog)d).ShareApp(),
+        [DialogType.BuyTheme] = d => ((BuyThemeDialog)d).SetTheme(new Theme { skin_id = "sunny", name = "Sunny Garden", price = 120 }),
+    };
+
     public static TheoryData<string> Screens() => new(s_screens.Select(s => s.Name));
 
     private static BattleGameController Battle(GameLoop loop) =>
@@ -79,7 +87,7 @@ public sealed class GalleryTests(WindowFixture window)
         var problems = new List<string>();
         foreach (var (code, language) in s_languages)
         {
-            var (loop, tap) = Open(screen, language);
+            var (loop, tap) = Open(screen, language, SceneSeconds);
             problems.AddRange(Shoot(loop, tap, folder, "scene", code));
             foreach (var (state, enter) in screen.States)
             {
@@ -92,7 +100,7 @@ public sealed class GalleryTests(WindowFixture window)
             {
                 (loop, tap) = Open(screen, language);
                 var dialog = DialogController.instance!.ShowDialog(type, DialogShow.REPLACE_CURRENT);
-                if (dialog is BuyConfirmDialog confirm) confirm.Buy(PropType.hammer);
+                if (dialog != null && s_fill.TryGetValue(type, out var fill)) fill(dialog);
                 Run(loop, DialogSeconds);
                 if (dialog == null || DialogController.instance.current != dialog)
                     problems.Add($"{name} {type} {code}: the dialog did not stay open");
@@ -119,7 +127,8 @@ public sealed class GalleryTests(WindowFixture window)
         return own.Where(t => !seen.Contains(t)).Order().ToList();
     }
 
-    private (GameLoop, TextTap) Open(Screen screen, string language)
+    /// <summary>A fresh game on the screen's scene in the language, run for <paramref name="settle"/> seconds (one frame by default: a dialog's opening settles the scene with it).</summary>
+    private (GameLoop, TextTap) Open(Screen screen, string language, float settle = Step)
     {
         var loop = window.StartGame(scene: null);
         var tap = new TextTap(window.Window.Backend);
@@ -127,7 +136,7 @@ public sealed class GalleryTests(WindowFixture window)
         StringController.instance!.SetLanguage(language);
         screen.Prepare();
         loop.Scenes.LoadSceneNow(screen.Scene);
-        Run(loop, SceneSeconds);
+        Run(loop, settle);
         return (loop, tap);
     }
 
