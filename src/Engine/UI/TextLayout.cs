@@ -276,8 +276,36 @@ internal sealed class TextLayout
     private static readonly Vector2[] OutlineDirections =
         Enumerable.Range(0, 16).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8), MathF.Sin(i * MathF.PI / 8))).ToArray();
 
-    /// <summary>Words with their trailing spaces; every CJK character is a word of its own.</summary>
+    /// <summary>
+    /// Words with their trailing spaces; every CJK character is a word of its own, except that closing
+    /// punctuation and small kana keep to the character before them and an opening bracket to the one after,
+    /// so that no line starts with "！" or ends with "「".
+    /// </summary>
     private static IEnumerable<string> Words(string text)
+    {
+        string? held = null;
+        foreach (var word in SplitWords(text))
+        {
+            if (held != null && word.Length > 0 && NoLineStart.Contains(word[0]) && !held.EndsWith(' '))
+            {
+                held += word;
+                continue;
+            }
+            if (held != null && held.Length > 0 && NoLineEnd.Contains(held[^1]))
+            {
+                held += word;
+                continue;
+            }
+            if (held != null) yield return held;
+            held = word;
+        }
+        if (held != null) yield return held;
+    }
+
+    private const string NoLineStart = "、。，．・：；！？）」』】〕〉》ー～…ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ!?),.:;";
+    private const string NoLineEnd = "（「『【〔〈《";
+
+    private static IEnumerable<string> SplitWords(string text)
     {
         var start = 0;
         for (var i = 0; i < text.Length; i++)

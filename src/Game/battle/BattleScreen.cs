@@ -29,7 +29,7 @@ public static class BattleScreen
         var ui = new UiBuilder(canvas);
         Side(ui, controller, true, skin);
         Side(ui, controller, false, skin);
-        ui.TextButton("Home", GameOverScene.HomeKey, skin, controller.OnHome, minWidth: 240, height: 110)
+        ui.TextButton("Home", GameOverScene.HomeKey, skin, controller.OnHome, minWidth: 240, height: 110, padding: Ui.SnugPadding)
             .SceneObject.RequireComponent<UIRect>().Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(240, 110), new Vector2(0.5f, 0));
         Targets(ui, controller, skin);
 

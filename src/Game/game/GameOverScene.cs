@@ -42,9 +42,9 @@ public static class GameOverScene
             panel.TextButton("Home", HomeKey, skin, controller.ToHome);
             panel.Row("More", row =>
             {
-                row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130);
-                row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130);
+                row.TextButton("Share", ShareKey, skin, controller.OnShareClick, minWidth: 280, height: 130, padding: Ui.SnugPadding);
+                row.TextButton("Rank", RankKey, skin, controller.OnRankClick, minWidth: 280, height: 130, padding: Ui.SnugPadding);
             }, spacing: 20);
-        });
+        }, DialogFrame.WidePanelWidth);
     }
 }

@@ -42,5 +42,5 @@ public static class DebugScene
     }
 
     private static void Button(UiBuilder grid, string name, string key, Action onClick) =>
-        grid.TextButton(name, key, Skin.Default, onClick, minWidth: 0, height: 130);
+        grid.TextButton(name, key, Skin.Default, onClick, minWidth: 0, height: 130, padding: Ui.SnugPadding);
 }

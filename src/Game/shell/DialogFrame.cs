@@ -13,6 +13,9 @@ public static class DialogFrame
     /// <summary>Width of a dialog's panel in reference pixels.</summary>
     public const float PanelWidth = 760;
 
+    /// <summary>Width of a panel with a row of two captioned buttons, so that long translations keep a readable size.</summary>
+    public const float WidePanelWidth = 900;
+
     /// <summary>Makes <paramref name="root"/> the dimmed, animated frame of <paramref name="dialog"/>.</summary>
     public static void Dress(SceneObject root, Dialog dialog)
     {

@@ -33,9 +33,15 @@ public static class Ui
         return field;
     }
 
-    /// <summary>A button of the skin with a caption looked up by <paramref name="key"/>.</summary>
-    public static UIButton TextButton(this UiBuilder ui, string name, string key, Skin skin, Action onClick, float minWidth = 480, float height = 160) =>
-        ui.Button(name, skin.Button, onClick, height, minWidth, new Insets(70, 22), row => row.Label("Caption", key, skin.ButtonCaption))
+    /// <summary>
+    /// Side padding of a button that shares a row with others: a row too narrow for its buttons shrinks them
+    /// in proportion, padding and all, and a short caption beside a long one would lose most of its room.
+    /// </summary>
+    public const float SnugPadding = 30;
+
+    /// <summary>A button of the skin with a caption looked up by <paramref name="key"/>, <paramref name="padding"/> from its sides.</summary>
+    public static UIButton TextButton(this UiBuilder ui, string name, string key, Skin skin, Action onClick, float minWidth = 480, float height = 160, float padding = 70) =>
+        ui.Button(name, skin.Button, onClick, height, minWidth, new Insets(padding, 22), row => row.Label("Caption", key, skin.ButtonCaption))
             .Pressable(skin);
 
     /// <summary>Gives the button the skin's pressed state: shrunk and darkened while held.</summary>

@@ -50,7 +50,7 @@ public sealed class BuyThemeDialog : Dialog
             panel.Row("Price Row", row => dialog.Price = row.CoinAmount("Price", 64), align: Align.Center);
             panel.Row("Buttons", row =>
             {
-                row.TextButton("Buy", "Global_buy", skin, dialog.OnBuyWithCoins, minWidth: 280, height: 130);
+                row.TextButton("Buy", "Global_buy", skin, dialog.OnBuyWithCoins, minWidth: 280, height: 130, padding: Ui.SnugPadding);
                 row.Button("PlayAds", skin.Button, dialog.OnBuyWithAd, 130, 280, new Insets(30, 16), ad =>
                 {
                     ad.Picture("Ad Badge", PropPictures.AdBadge, 64);
@@ -58,7 +58,7 @@ public sealed class BuyThemeDialog : Dialog
                 });
             }, spacing: 30);
             panel.TextButton("Close", "Global_close", skin, dialog.OnCloseClick, minWidth: 300, height: 110);
-        });
+        }, DialogFrame.WidePanelWidth);
         dialog.loading = Loading.Create(root);
     }
 

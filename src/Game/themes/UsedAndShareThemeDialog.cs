@@ -36,11 +36,11 @@ public sealed class UsedAndShareThemeDialog : Dialog
             panel.Label("Content", "Skin_used_content", skin.Body);
             panel.Row("Buttons", row =>
             {
-                row.TextButton("Like Button", "Skin_like", skin, dialog.OnLike, minWidth: 280, height: 130);
-                row.TextButton("Share", "Global_share", skin, dialog.OnShare, minWidth: 280, height: 130);
+                row.TextButton("Like Button", "Skin_like", skin, dialog.OnLike, minWidth: 280, height: 130, padding: Ui.SnugPadding);
+                row.TextButton("Share", "Global_share", skin, dialog.OnShare, minWidth: 280, height: 130, padding: Ui.SnugPadding);
             }, spacing: 30);
             panel.TextButton("Close", "Global_close", skin, dialog.OnCloseClick, minWidth: 300, height: 110);
-        });
+        }, DialogFrame.WidePanelWidth);
     }
 
     protected override void Start()

@@ -44,6 +44,22 @@ public sealed class TextLayoutTests : RecordedUI
         Assert.Equal(RichText.Strip(text).Replace(" ", "").Replace("\n", ""), drawn);
     }
 
+    [Theory]
+    [InlineData("アップロード完了！", "了！")]     // 9 glyphs, 8 to a line: the mark takes the character before it along
+    [InlineData("シェアしてもらおう！", "う！")]
+    [InlineData("名前を決めてね「はじめる」", "「はじめる」")] // an opening bracket goes down with what it opens
+    [InlineData("もう一度遊びましょう今日も", "しょう今日も")] // a small kana keeps to its syllable; other kana break anywhere
+    public void Japanese_punctuation_never_starts_a_line(string text, string secondLine)
+    {
+        Label(text, new Vector2(400, 1200));
+        Frame();
+
+        var second = LineTops("label")[1];
+        var drawn = string.Concat(TextCalls("label").Where(c => c.Color == Color.Black && MathF.Round(c.Bounds.Bottom, 1) == second).OrderBy(c => c.Bounds.X).Select(c => c.Text));
+        Assert.Equal(secondLine, drawn);
+        AssertNoTextLeavesItsBox();
+    }
+
     [Fact]
     public void A_shrunk_text_takes_the_largest_size_that_fits()
     {
