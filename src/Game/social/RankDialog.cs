@@ -17,7 +17,6 @@ public sealed class RankDialog : Dialog
     public const float ListHeight = 980;
     /// <summary>Seconds between the answer and its rows, so the spinner never merely flickers.</summary>
     public const float AnswerDelay = 0.4f;
-    private const float OtherTabAlpha = 0.6f;
 
     public static readonly Template Template = new("Rank Dialog", Build);
 
@@ -110,10 +109,9 @@ public sealed class RankDialog : Dialog
         var plain = Dimmed(skin);
         (today ? skin.Button : plain).ApplyTo(Today.SceneObject.RequireComponent<UIImage>());
         (today ? plain : skin.Button).ApplyTo(History.SceneObject.RequireComponent<UIImage>());
-        Today.SceneObject.RequireComponent<UIRect>().Alpha = today ? 1 : OtherTabAlpha;
-        History.SceneObject.RequireComponent<UIRect>().Alpha = today ? OtherTabAlpha : 1;
     }
 
+    // The other tab keeps its caption at full strength: a faded caption on the muted face could not be read.
     private static ImageStyle Dimmed(Skin skin) => ImageStyle.Plain(skin.Palette.Muted, cornerRadius: 40);
 
     /// <summary>Fills the list with the selected board and pins the own row with the position the server gave.</summary>
