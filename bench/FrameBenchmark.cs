@@ -120,6 +120,8 @@ public static class FrameBenchmark
         public string Text { get; init; } = "";
         public float Size { get; init; }
         public string? FontPath { get; init; }
+        /// <summary>The characters the font was loaded with: the atlas the bare picture samples should be the game's.</summary>
+        public int[]? Codepoints { get; init; }
     }
 
     /// <summary>Draws through the window's backend and writes down what it draws.</summary>
@@ -155,7 +157,7 @@ public static class FrameBenchmark
 
         public void DrawText(FontAsset font, string text, Vector2 position, float size, Color color)
         {
-            Calls.Add(new Recorded(Kind.Text, new RectF(position.X, position.Y, 0, 0), color) { Text = text, Size = size, FontPath = font.Path });
+            Calls.Add(new Recorded(Kind.Text, new RectF(position.X, position.Y, 0, 0), color) { Text = text, Size = size, FontPath = font.Path, Codepoints = [.. font.Codepoints] });
             inner.DrawText(font, text, position, size, color);
         }
 
@@ -192,8 +194,9 @@ public static class FrameBenchmark
             }
             foreach (var group in calls.Where(c => c.FontPath != null).GroupBy(c => c.FontPath!))
             {
-                var codepoints = group.SelectMany(c => c.Text.EnumerateRunes()).Select(r => r.Value).Append(' ').Distinct().ToArray();
+                var codepoints = group.SelectMany(c => c.Codepoints ?? []).Concat(group.SelectMany(c => c.Text.EnumerateRunes()).Select(r => r.Value)).Append(' ').Distinct().ToArray();
                 _fonts[group.Key] = Raylib.LoadFontEx(group.Key, 72, codepoints, codepoints.Length);
+                Raylib.SetTextureFilter(_fonts[group.Key].Texture, TextureFilter.Bilinear);
             }
         }
 

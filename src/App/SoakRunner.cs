@@ -14,7 +14,10 @@ using Zestrel.Themes;
 
 namespace Zestrel.App;
 
-/// <summary>The process's resources at one moment of a soak: resident memory, GC heap after a full collection, open descriptors, threads.</summary>
+/// <summary>
+/// The process's resources at one moment of a soak: resident memory, GC heap after a full collection and the
+/// memory the GC keeps committed for it, open descriptors, threads.
+/// </summary>
 public sealed record SoakSample(
     [property: JsonPropertyName("cycle")] int Cycle,
     [property: JsonPropertyName("mode")] string Mode,
@@ -23,6 +26,7 @@ public sealed record SoakSample(
     [property: JsonPropertyName("wall_seconds")] double WallSeconds,
     [property: JsonPropertyName("rss_mb")] double RssMb,
     [property: JsonPropertyName("gc_heap_mb")] double GcHeapMb,
+    [property: JsonPropertyName("gc_committed_mb")] double GcCommittedMb,
     [property: JsonPropertyName("fds")] int Fds,
     [property: JsonPropertyName("threads")] int Threads);
 
@@ -181,6 +185,7 @@ public static class SoakRunner
         }
         return new SoakSample(cycle, mode, Math.Round(modeSeconds / 60, 1), Math.Round(gameSeconds / 60, 1), Math.Round(wallSeconds, 1),
             Math.Round(Field("VmRSS") / 1024.0, 1), Math.Round(heap / 1048576.0, 2),
+            Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
             Directory.GetFileSystemEntries("/proc/self/fd").Length, (int)Field("Threads"));
     }
 }
