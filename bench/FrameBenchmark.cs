@@ -13,7 +13,7 @@ namespace Zestrel.Bench;
 
 /// <summary>
 /// A whole frame of the running game (its physics step, scripts, layout and drawing) with N fruits resting in the
-/// box, against a bare raylib loop that draws the same picture: the game's own draw calls of one frame, recorded
+/// box (asleep), against a bare raylib loop that draws the same picture: the game's own draw calls of one frame, recorded
 /// and replayed with raylib directly (its textures and font loaded once). Wall time and process CPU per frame,
 /// in alternating rounds in one window with no frame cap. Options: --frames F (300), --rounds R (7). Needs a display.
 /// </summary>
@@ -37,7 +37,7 @@ public static class FrameBenchmark
             loop.InputSource = new Engine.Input.ManualInput();
             GameBenchmark.RaiseWalls();
             GameBenchmark.Fill(n);
-            for (var i = 0; i < 600; i++) loop.Frame(GameTime.FixedStep);
+            Settle(loop);
             var calls = Record(loop, window);
             using var bare = new BarePicture(calls);
             var (game, bareTimes) = Compare(() => loop.Frame(GameTime.FixedStep), bare.Draw, frames, rounds);
@@ -46,6 +46,7 @@ public static class FrameBenchmark
                 bench = "frame",
                 n,
                 draw_calls = calls.Count,
+                awake = PhysicsBenchmark.Awake(loop),
                 game_ms_per_frame = Math.Round(game.Wall, 3),
                 bare_ms_per_frame = Math.Round(bareTimes.Wall, 3),
                 ratio = Math.Round(game.Wall / bareTimes.Wall, 3),
@@ -58,8 +59,21 @@ public static class FrameBenchmark
         }
     }
 
+    /// <summary>
+    /// Steps until the pile sleeps (at most a minute of game time), undrawn to be quick, then draws a second of
+    /// frames: a pile still moving would time physics steps that the bare picture does not make.
+    /// </summary>
+    private static void Settle(GameLoop loop)
+    {
+        var renderer = loop.Renderer;
+        loop.Renderer = null;
+        for (var i = 0; i < 3600 && (i < 600 || PhysicsBenchmark.Awake(loop) > 0); i++) loop.Frame(GameTime.FixedStep);
+        loop.Renderer = renderer;
+        for (var i = 0; i < 60; i++) loop.Frame(GameTime.FixedStep);
+    }
+
     /// <summary>One frame of the game drawn through a recorder in front of the window's backend.</summary>
-    private static List<Recorded> Record(GameLoop loop, GameWindow window)
+    internal static List<Recorded> Record(GameLoop loop, GameWindow window)
     {
         var recorder = new RecordingDecorator(window.Backend);
         loop.Renderer = new FrameRenderer(recorder);
@@ -95,9 +109,9 @@ public static class FrameBenchmark
     private static (double, double) Median(List<(double Wall, double Cpu)> values) =>
         (values.Select(v => v.Wall).Order().ElementAt(values.Count / 2), values.Select(v => v.Cpu).Order().ElementAt(values.Count / 2));
 
-    private enum Kind { Texture, Rectangle, Ellipse, Text, PushClip, PopClip }
+    internal enum Kind { Texture, Rectangle, Ellipse, Text, PushClip, PopClip }
 
-    private sealed record Recorded(Kind Kind, RectF Rect, Color Color)
+    internal sealed record Recorded(Kind Kind, RectF Rect, Color Color)
     {
         public string? Path { get; init; }
         public RectF Source { get; init; }
@@ -106,6 +120,8 @@ public static class FrameBenchmark
         public string Text { get; init; } = "";
         public float Size { get; init; }
         public string? FontPath { get; init; }
+        /// <summary>The characters the font was loaded with: the atlas the bare picture samples should be the game's.</summary>
+        public int[]? Codepoints { get; init; }
     }
 
     /// <summary>Draws through the window's backend and writes down what it draws.</summary>
@@ -141,7 +157,7 @@ public static class FrameBenchmark
 
         public void DrawText(FontAsset font, string text, Vector2 position, float size, Color color)
         {
-            Calls.Add(new Recorded(Kind.Text, new RectF(position.X, position.Y, 0, 0), color) { Text = text, Size = size, FontPath = font.Path });
+            Calls.Add(new Recorded(Kind.Text, new RectF(position.X, position.Y, 0, 0), color) { Text = text, Size = size, FontPath = font.Path, Codepoints = [.. font.Codepoints] });
             inner.DrawText(font, text, position, size, color);
         }
 
@@ -159,7 +175,7 @@ public static class FrameBenchmark
     }
 
     /// <summary>The recorded picture drawn with raylib alone, as a program without the engine would.</summary>
-    private sealed class BarePicture : IDisposable
+    internal sealed class BarePicture : IDisposable
     {
         private readonly List<Recorded> _calls;
         private readonly Dictionary<string, Texture2D> _textures = new();
@@ -178,8 +194,9 @@ public static class FrameBenchmark
             }
             foreach (var group in calls.Where(c => c.FontPath != null).GroupBy(c => c.FontPath!))
             {
-                var codepoints = group.SelectMany(c => c.Text.EnumerateRunes()).Select(r => r.Value).Append(' ').Distinct().ToArray();
+                var codepoints = group.SelectMany(c => c.Codepoints ?? []).Concat(group.SelectMany(c => c.Text.EnumerateRunes()).Select(r => r.Value)).Append(' ').Distinct().ToArray();
                 _fonts[group.Key] = Raylib.LoadFontEx(group.Key, 72, codepoints, codepoints.Length);
+                Raylib.SetTextureFilter(_fonts[group.Key].Texture, TextureFilter.Bilinear);
             }
         }
 

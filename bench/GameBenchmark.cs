@@ -8,7 +8,9 @@ namespace Zestrel.Bench;
 
 /// <summary>
 /// The running game's cost per physics step with N small fruits resting in the box, against the same bodies
-/// on bare Aether; then the headless bot's speed. Options: --steps S, --rounds R, --games G, --seed S.
+/// on bare Aether; the same with the N fruits falling into the box from above it and piling up (every body
+/// awake), each round from the same start; then the headless bot's speed.
+/// Options: --steps S, --rounds R, --fall-steps F (300), --games G, --seed S.
 /// </summary>
 public static class GameBenchmark
 {
@@ -26,7 +28,9 @@ public static class GameBenchmark
         var rounds = Options.Int(args, "--rounds", 9);
         var games = Options.Int(args, "--games", 3);
         var seed = Options.Int(args, "--seed", 1);
+        var fallSteps = Options.Int(args, "--fall-steps", 300);
         foreach (var n in Counts) StepCost(n, seed, steps, rounds);
+        foreach (var n in Counts) FallingCost(n, seed, fallSteps, rounds);
         BotSpeed(games, seed);
     }
 
@@ -56,6 +60,41 @@ public static class GameBenchmark
         }));
     }
 
+    /// <summary>The box being filled: N fruits dropped from above the floor, timed from the moment they are grown until they have piled up.</summary>
+    private static void FallingCost(int n, int seed, int steps, int rounds)
+    {
+        GameLoop? loop = null;
+        nkast.Aether.Physics2D.Dynamics.World? bare = null;
+        var (game, aether) = StepTimer.CompareFresh(() =>
+        {
+            loop = Boot.Start(new BootOptions { Seed = seed, FirstScene = GameScene.Name });
+            RaiseWalls();
+            Fill(n, FallHeight);
+            // The fruits grow in (a quarter of a second) already falling; the mirror takes their sizes and speeds then.
+            for (var i = 0; i < GrowFrames; i++) loop.Frame(GameTime.FixedStep);
+            bare = AetherMirror.Build(loop);
+            var iterations = AetherMirror.Iterations(loop);
+            var l = loop;
+            var b = bare;
+            return (() => l.Frame(GameTime.FixedStep), () => b.Step(GameTime.FixedStep, ref iterations));
+        }, steps, rounds);
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            bench = "game_falling",
+            n,
+            steps,
+            game_ms_per_step = Math.Round(game, 4),
+            aether_ms_per_step = Math.Round(aether, 4),
+            ratio = Math.Round(game / aether, 3),
+            game_awake_at_end = PhysicsBenchmark.Awake(loop!),
+            aether_awake_at_end = AetherMirror.Awake(bare!),
+        }));
+    }
+
+    /// <summary>How far above the floor the lowest falling row starts.</summary>
+    internal const float FallHeight = 8f;
+    private const int GrowFrames = 30;
+
     internal static void RaiseWalls()
     {
         foreach (var x in new[] { -HalfWidth - 0.5f, HalfWidth + 0.5f })
@@ -64,7 +103,7 @@ public static class GameBenchmark
     }
 
     /// <summary>Fruits of the two smallest levels in loose rows from the floor up. They carry no game state, so they never merge.</summary>
-    internal static void Fill(int n)
+    internal static void Fill(int n, float lift = 0)
     {
         var config = ConfigController.instance ?? throw new InvalidOperationException("The game scene has no configuration holder.");
         var small = config.fruits.Where(t => t.Definition is FruitDefinition { Level: 1 or 2 }).ToArray();
@@ -75,7 +114,7 @@ public static class GameBenchmark
         for (var i = 0; i < n; i++)
         {
             var x = -HalfWidth + pitch / 2 + i % perRow * pitch + (float)random.NextDouble() * 0.04f;
-            var y = FloorY + pitch / 2 + i / perRow * pitch;
+            var y = FloorY + lift + pitch / 2 + i / perRow * pitch;
             small[i % small.Length].Instantiate(new Vector3(x, y, 0));
         }
     }

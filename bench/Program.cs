@@ -16,6 +16,8 @@ public static class Program
         ["uploads"] = UploadBenchmark.RunAsync,
         ["startup"] = args => { StartupBenchmark.Run(args); return Task.CompletedTask; },
         ["themes"] = args => { ThemeBenchmark.Run(args); return Task.CompletedTask; },
+        ["memory"] = args => { MemoryBenchmark.Run(args); return Task.CompletedTask; },
+        ["soak"] = args => { SoakBenchmark.Run(args); return Task.CompletedTask; },
     };
 
     public static async Task<int> Main(string[] args)

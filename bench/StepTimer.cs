@@ -18,6 +18,23 @@ internal static class StepTimer
         return (Median(ta), Median(tb));
     }
 
+    /// <summary>
+    /// As <see cref="Compare"/>, but each round first makes both anew from the same state by
+    /// <paramref name="setup"/>, so that a scene that changes as it runs (bodies falling) is timed alike each round.
+    /// </summary>
+    public static (double A, double B) CompareFresh(Func<(Action A, Action B)> setup, int stepsPerRound, int rounds)
+    {
+        var ta = new List<double>();
+        var tb = new List<double>();
+        for (var r = 0; r < rounds; r++)
+        {
+            var (a, b) = setup();
+            ta.Add(Time(a, stepsPerRound));
+            tb.Add(Time(b, stepsPerRound));
+        }
+        return (Median(ta), Median(tb));
+    }
+
     private static double Time(Action step, int steps)
     {
         var watch = Stopwatch.StartNew();

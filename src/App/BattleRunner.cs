@@ -35,7 +35,12 @@ public static class BattleRunner
     public static BattleReport Run(int matches, int seed, RivalStrength rival)
     {
         GameStatics.Reset();
-        var loop = Boot.Start(new BootOptions { Seed = seed, FirstScene = BattleScene.Name });
+        return Run(Boot.Start(new BootOptions { Seed = seed, FirstScene = BattleScene.Name }), matches, seed, rival);
+    }
+
+    /// <summary>Plays <paramref name="matches"/> battles in a loop started by <see cref="Boot.Start"/> with <paramref name="seed"/> in the scene "BattleGame".</summary>
+    public static BattleReport Run(GameLoop loop, int matches, int seed, RivalStrength rival)
+    {
         var bot = new BattleBotPlayer(loop, GameRandom.Robot(0), rival);
         loop.InputSource = bot;
         var results = new List<BattleMatch>();

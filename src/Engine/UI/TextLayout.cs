@@ -10,8 +10,8 @@ namespace Zestrel.Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    /// <summary>A run of one style placed in the box; position and size in reference pixels from the box's top-left.</summary>
-    internal readonly record struct Piece(string Text, float X, float Y, float Size, bool Bold);
+    /// <summary>A run of one style placed in the box; position, size and measured width in reference pixels from the box's top-left.</summary>
+    internal readonly record struct Piece(string Text, float X, float Y, float Size, bool Bold, float Width);
 
     private readonly record struct Word(string Text, float Size, bool Bold, float Width, float InkWidth);
 
@@ -216,7 +216,7 @@ internal sealed class TextLayout
             {
                 // Trailing spaces only advance the pen.
                 var ink = word.Text.TrimEnd();
-                if (ink.Length > 0) pieces.Add(new Piece(ink, x, y + line.Height - word.Size, word.Size, word.Bold));
+                if (ink.Length > 0) pieces.Add(new Piece(ink, x, y + line.Height - word.Size, word.Size, word.Bold, word.InkWidth - (word.Bold ? BoldOffset(word.Size) : 0)));
                 x += word.Width;
             }
             y += line.Height + spacing;
@@ -259,7 +259,8 @@ internal sealed class TextLayout
 
     private static void DrawGradient(IDrawBackend backend, FontAsset font, Piece piece, Vector2 pos, float size, TextGradient gradient, float alpha)
     {
-        var width = backend.MeasureText(font, piece.Text, size).X + 2 * size;
+        // Measured with the layout: a text's width grows in step with its size, so the frame need not measure it again.
+        var width = (piece.Size > 0 ? piece.Width * size / piece.Size : 0) + 2 * size;
         var band = size / GradientBands;
         for (var k = 0; k < GradientBands; k++)
         {

@@ -25,6 +25,8 @@ public sealed class TextGradientTests : RecordedUI
         Assert.True(fills[0].Color.R > 200 && fills[0].Color.G < 40, "the top band is the top colour");
         Assert.True(fills[^1].Color.G > 200 && fills[^1].Color.R < 40, "the bottom band is the bottom colour");
         Assert.Equal(fills[0].Bounds.Y, fills[0].Clip!.Value.Y, 0.01f);
+        // Each band spans the whole word across, with the width the layout measured.
+        Assert.All(fills, c => Assert.True(c.Clip!.Value.X < c.Bounds.X && c.Clip.Value.Right > c.Bounds.Right, $"band {c.Clip} covers {c.Bounds}"));
         // The outline keeps its own colour and is not cut into bands.
         Assert.Contains(TextCalls("Caption"), c => c.Color == Color.White && c.Clip is not { Height: < 30 });
     }
