@@ -93,7 +93,9 @@ public sealed class LeaderboardDialogTests : GameLoopTest, IAsyncLifetime
         board.OnTabClick(false);
         Assert.Equal(4, board.Rows.Count);
         Assert.Equal("3", Utils.getHistoryRank().rank);
-        Assert.Equal(0.6f, board.Today.SceneObject.RequireComponent<Zestrel.Engine.UI.UIRect>().Alpha);
+        // The tabs swap faces: the shown one the button's, the other the muted one.
+        Assert.Equal(Skin.Default.Palette.Muted, board.Today.SceneObject.RequireComponent<Zestrel.Engine.UI.UIImage>().Color);
+        Assert.NotEqual(Skin.Default.Palette.Muted, board.History.SceneObject.RequireComponent<Zestrel.Engine.UI.UIImage>().Color);
     }
 
     [Theory]
