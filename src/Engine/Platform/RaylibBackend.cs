@@ -14,10 +14,16 @@ public sealed class RaylibBackend : IDrawBackend
     private Font? _defaultFont;
     private PointerCursor _cursor;
 
+    // Decoded pictures (a theme's fruits, say) arrive many at once; their uploads, with mipmaps, are spread
+    // over frames so that none of them stalls. One not yet uploaded is simply not drawn for a frame or two.
+    private const int PictureUploadsPerFrame = 1;
+    private int _pictureUploads;
+
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public void BeginFrame(Color clear)
     {
+        _pictureUploads = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
     }
@@ -54,7 +60,12 @@ public sealed class RaylibBackend : IDrawBackend
     {
         if (texture.Handle != null) return true;
         if (texture.Failed) return false;
-        if (texture.Pixels != null) return Upload(texture, texture.Pixels);
+        if (texture.Pixels != null)
+        {
+            if (_pictureUploads >= PictureUploadsPerFrame) return false;
+            _pictureUploads++;
+            return Upload(texture, texture.Pixels);
+        }
         Image image;
         if (texture.Path != null)
         {

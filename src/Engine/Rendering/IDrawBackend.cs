@@ -25,7 +25,7 @@ public interface IDrawBackend : ITextMetrics
     /// </summary>
     void DrawFan(Texture? texture, RectF source, RectF dest, IReadOnlyList<Vector2> points, Color color);
     void DrawText(FontAsset font, string text, Vector2 position, float size, Color color);
-    /// <summary>Makes sure the texture is loaded, so its size is known; false when it cannot be.</summary>
+    /// <summary>Makes sure the texture is loaded, so its size is known; false when it cannot be, or not in this frame (the draw is skipped).</summary>
     bool Prepare(Texture texture);
     void PushClip(RectF rect);
     void PopClip();
