@@ -155,23 +155,7 @@ public sealed class BattleFruit : Component
     public static void PlayMergerAnimation(BattleFruit? fruit, Vector3 worldPos, bool isHasNext)
     {
         if (fruit == null) return;
-        SoundController.instance?.PlayMergeSound();
-        var random = GameRandom.Effects;
-        if (fruit.bubble != null) Spread(fruit.bubble, random, fruit.level, worldPos, turned: false);
-        if (fruit.juice != null) Spread(fruit.juice, random, fruit.level, worldPos, turned: true);
-        fruit.bitJuice?.Instantiate(new Vector3(worldPos.X, worldPos.Y, -1));
-    }
-
-    private static void Spread(Template template, Random random, int level, Vector3 p, bool turned)
-    {
-        for (var i = 0; i < 10; i++)
-        {
-            var drop = template.Instantiate(new Vector3(p.X, p.Y, -1));
-            if (turned) drop.Transform.LocalRotation = random.Next(0, 180);
-            var a = Utils.NextFloat(random, level);
-            var b = Utils.NextFloat(random, level);
-            drop.GetComponent<Juice>()?.MoveTo(new Vector3(p.X + a, p.Y + b, -1));
-        }
+        Juice.Splash(fruit.bubble, fruit.juice, fruit.bitJuice, fruit.level, worldPos);
     }
 
     protected override void OnTriggerEnter(Collider2D other)

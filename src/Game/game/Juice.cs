@@ -14,6 +14,31 @@ public sealed class Juice : Component
         Timer.Schedule(this, 1.5f, () => SceneObject.Destroy(SceneObject));
     }
 
+    /// <summary>
+    /// The splash of a merge at <paramref name="at"/>: the merge sound, ten bubbles and ten turned juice drops
+    /// flying out by the level's reach, and the stain. Shared by the merge game's fruits and the battle's.
+    /// </summary>
+    public static void Splash(Template? bubble, Template? juice, Template? stain, int level, Vector3 at)
+    {
+        SoundController.instance?.PlayMergeSound();
+        var random = GameRandom.Effects;
+        if (bubble != null) Spread(bubble, random, level, at, turned: false);
+        if (juice != null) Spread(juice, random, level, at, turned: true);
+        stain?.Instantiate(new Vector3(at.X, at.Y, -1));
+    }
+
+    private static void Spread(Template template, Random random, int level, Vector3 p, bool turned)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            var drop = template.Instantiate(new Vector3(p.X, p.Y, -1));
+            if (turned) drop.Transform.LocalRotation = random.Next(0, 180);
+            var a = Utils.NextFloat(random, level);
+            var b = Utils.NextFloat(random, level);
+            drop.GetComponent<Juice>()?.MoveTo(new Vector3(p.X + a, p.Y + b, -1));
+        }
+    }
+
     public void MoveTo(Vector3 position)
     {
         var target = SceneObject;
