@@ -136,6 +136,7 @@ public static class Program
     {
         // Nothing of the player's is read or written here: the data folder belongs to the copy that holds it.
         SettingsStore.Current = SettingsStore.InMemory();
+        FontAsset.Default = GameFont();
         using var window = OpenWindow();
         var (loop, notice) = AlreadyRunningNotice.Open();
         window.Attach(loop);
@@ -152,15 +153,23 @@ public static class Program
     {
         var screenshot = options.Screenshot != null;
         var scene = screenshot ? options.Scene ?? GameScene.Name : LaunchScene.Name;
-        using var window = OpenWindow();
-        var loop = Boot.Start(new BootOptions
+        // The loop is built, and its first frame's pictures decoded, while the window opens: opening waits on
+        // the display and the GL driver, the boot and the decoding touch neither, and together they are most
+        // of the time to the first frame.
+        GameWindow? opened = null;
+        FontAsset.Default = GameFont();
+        var pictures = new DecodedPictures();
+        var booting = Task.Run(() => BootAndDecode(pictures, new BootOptions
         {
             Seed = options.EffectiveSeed,
             FirstScene = scene,
             Ads = options.EffectiveAds,
             HouseAds = options.HouseAds,
-            Plugin = toast => new DesktopNativePlugin(toast, () => window.ClipboardText, text => window.ClipboardText = text),
-        });
+            // The clipboard is used from frames only, when the window is open.
+            Plugin = toast => new DesktopNativePlugin(toast, () => opened!.ClipboardText, text => opened!.ClipboardText = text),
+        }));
+        using var window = opened = OpenWindow(pictures);
+        var loop = booting.GetAwaiter().GetResult();
         window.Attach(loop);
         loop.FrameEnded += StartServer;
         void StartServer()
@@ -180,14 +189,23 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The game's window, with its icon and the game's font.</summary>
-    private static GameWindow OpenWindow()
+    private static GameLoop BootAndDecode(DecodedPictures pictures, BootOptions options)
     {
-        var window = new GameWindow("Zestrel", WindowWidth, WindowHeight);
+        var loop = Boot.Start(options);
+        pictures.Decode(FrameRenderer.Pictures(loop));
+        return loop;
+    }
+
+    /// <summary>The game's window, with its icon.</summary>
+    private static GameWindow OpenWindow(DecodedPictures? decoded = null)
+    {
+        var window = new GameWindow("Zestrel", WindowWidth, WindowHeight, decoded: decoded);
         window.SetIcon("pictures/icon.png");
-        FontAsset.Default = new FontAsset("fonts/zestrel-sans.ttf");
         return window;
     }
+
+    /// <summary>The game's font, set as the default before any text is made, so each text adds its characters to it.</summary>
+    private static FontAsset GameFont() => new("fonts/zestrel-sans.ttf");
 
     /// <summary>Steps exact frames, so the picture shows the same moment on every machine, and saves it.</summary>
     private static void Shoot(GameWindow window, GameLoop loop, CommandLine options)

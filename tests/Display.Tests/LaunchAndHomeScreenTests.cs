@@ -40,6 +40,39 @@ public sealed class LaunchAndHomeScreenTests(WindowFixture window)
         Assert.StartsWith(LaunchController.LoadingWord(language), launch.progressHint!.Text);
     }
 
+    [Fact]
+    public void The_games_first_frame_draws_the_pictures_decoded_while_its_window_opened()
+    {
+        // The game's own process decodes its first frame's pictures off the window's thread; the window here
+        // loads them as it draws. The two first frames must be the same picture.
+        var root = Directory.CreateTempSubdirectory("zestrel-first-frame-");
+        try
+        {
+            var path = Path.Combine(window.ShotsFolder, "launch-first-frame-of-the-game.png");
+            var info = new System.Diagnostics.ProcessStartInfo("dotnet")
+            {
+                ArgumentList = { typeof(Zestrel.App.Program).Assembly.Location, "--data-dir", root.FullName, "--offline",
+                    "--screenshot", path, "--scene", LaunchScene.Name, "--seconds", "0" },
+                RedirectStandardOutput = true,
+            };
+            using var game = System.Diagnostics.Process.Start(info)!;
+            // The game prints the picture's path once it is saved, and nothing else.
+            var printed = game.StandardOutput.ReadToEnd().Trim();
+            Assert.True(game.WaitForExit(60_000), "the game kept running");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Equal(path, printed);
+
+            var loop = window.StartGame(scene: LaunchScene.Name);
+            var here = window.Shoot(loop, "launch-first-frame");
+            var there = Screenshot.Load(path);
+            Assert.True(there.ChangedShare(here, 0, 0, here.Width, here.Height) < 0.002f, "the game's first frame differs from the window's own");
+            // The logo's watermelon, above the title in the upper third.
+            var logo = there.Mean(new Vector2(there.Width / 2f, there.Height * 0.3f), 4);
+            Assert.True(logo.G > logo.R + 30, $"the watermelon is drawn in the first frame, not {logo}");
+        }
+        finally { root.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData(false, StringController.EN)]
     [InlineData(true, StringController.EN)]

@@ -14,8 +14,11 @@ public sealed class GameWindow : IDisposable, IClipboard
     private readonly RaylibAudio _audio;
     private (Vector2 Size, Vector2 Place)? _windowed;
 
-    /// <summary>Opens the window; throws when there is no display to open it on (raylib would crash the process).</summary>
-    public GameWindow(string title, int width, int height, bool hidden = false)
+    /// <summary>
+    /// Opens the window; throws when there is no display to open it on (raylib would crash the process). The
+    /// first frame takes its pictures from <paramref name="decoded"/> where they are there.
+    /// </summary>
+    public GameWindow(string title, int width, int height, bool hidden = false, DecodedPictures? decoded = null)
     {
         if (!HasDisplay())
             throw new InvalidOperationException("No display is available (DISPLAY and WAYLAND_DISPLAY are unset). Run under a desktop session or a virtual display such as xvfb-run.");
@@ -29,7 +32,7 @@ public sealed class GameWindow : IDisposable, IClipboard
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(270, 480);
-        Backend = new RaylibBackend();
+        Backend = new RaylibBackend(decoded);
         Input = new RaylibInput();
         _audio = new RaylibAudio();
     }

@@ -19,6 +19,11 @@ public sealed class RaylibBackend : IDrawBackend
     private const int PictureUploadsPerFrame = 1;
     private int _pictureUploads;
 
+    // Pictures of the first frame decoded while the window opened; what that frame leaves is freed after it.
+    private DecodedPictures? _decoded;
+
+    public RaylibBackend(DecodedPictures? decoded = null) { _decoded = decoded; }
+
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public void BeginFrame(Color clear)
@@ -28,7 +33,12 @@ public sealed class RaylibBackend : IDrawBackend
         Raylib.ClearBackground(ToRl(clear));
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        _decoded?.Dispose();
+        _decoded = null;
+    }
 
     public bool ExportRegion(RectF region, string path)
     {
@@ -66,17 +76,21 @@ public sealed class RaylibBackend : IDrawBackend
             _pictureUploads++;
             return Upload(texture, texture.Pixels);
         }
-        Image image;
-        if (texture.Path != null)
+        if (_decoded == null || !_decoded.TryTake(texture, out var image))
         {
-            if (!File.Exists(texture.Path)) return Fail(texture, "file not found");
-            image = Raylib.LoadImage(texture.Path);
+            if (texture.Path != null)
+            {
+                if (!File.Exists(texture.Path)) return Fail(texture, "file not found");
+                image = Raylib.LoadImage(texture.Path);
+            }
+            else image = Raylib.LoadImageFromMemory(texture.Format ?? ".png", texture.Encoded!);
+            if (!Raylib.IsImageValid(image)) return Fail(texture, "not a picture raylib can decode");
+            // Mipmaps made on the CPU, uploaded with the picture: a software GL (a virtual display, a machine
+            // without a driver) takes some 50 ms a picture to make them itself, the CPU a few.
+            Raylib.ImageMipmaps(ref image);
         }
-        else image = Raylib.LoadImageFromMemory(texture.Format ?? ".png", texture.Encoded!);
-        if (!Raylib.IsImageValid(image)) return Fail(texture, "not a picture raylib can decode");
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         texture.Handle = tex;
         texture.Width = tex.Width;
@@ -90,11 +104,14 @@ public sealed class RaylibBackend : IDrawBackend
         Texture2D tex;
         fixed (byte* data = pixels.Rgba)
         {
-            var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var pinned = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // The mipmaps reallocate the pixels, which raylib must own.
+            var image = Raylib.ImageCopy(pinned);
+            Raylib.ImageMipmaps(ref image);
             tex = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
         }
         if (tex.Id == 0) return Fail(texture, "the GPU refused it");
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         texture.Handle = tex;
         _loaded.Add(texture);

@@ -28,6 +28,20 @@ public sealed class FrameRenderer(IDrawBackend backend)
         Backend.EndFrame();
     }
 
+    /// <summary>The pictures of the active sprites and UI images of the loop's scenes, which its next frame draws.</summary>
+    public static IEnumerable<Texture> Pictures(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        foreach (var obj in loop.Scenes.Active.Objects)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components)
+                if (c is SpriteRenderer { Enabled: true, Texture: { } texture }) yield return texture;
+        }
+        foreach (var rect in loop.UI.DrawOrder)
+            if (rect.SceneObject.GetComponent<UIImage>() is { Enabled: true, Texture: { } texture }) yield return texture;
+    }
+
     private void DrawWorld(GameLoop loop, Camera camera)
     {
         _sprites.Clear();
