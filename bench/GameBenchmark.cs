@@ -24,7 +24,7 @@ public static class GameBenchmark
     {
         // As the headless app does: nothing the benchmark plays reaches the player's settings or a server.
         GameStatics.Reset();
-        var steps = Options.Int(args, "--steps", 1000);
+        var steps = Options.Int(args, "--steps", 10000);
         var rounds = Options.Int(args, "--rounds", 9);
         var games = Options.Int(args, "--games", 3);
         var seed = Options.Int(args, "--seed", 1);

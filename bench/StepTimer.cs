@@ -8,6 +8,8 @@ internal static class StepTimer
     /// <summary>Median milliseconds per step of <paramref name="a"/> and <paramref name="b"/> over <paramref name="rounds"/> rounds.</summary>
     public static (double A, double B) Compare(Action a, Action b, int stepsPerRound, int rounds)
     {
+        WarmUp(a);
+        WarmUp(b);
         var ta = new List<double>();
         var tb = new List<double>();
         for (var r = 0; r < rounds; r++)
@@ -33,6 +35,16 @@ internal static class StepTimer
             tb.Add(Time(b, stepsPerRound));
         }
         return (Median(ta), Median(tb));
+    }
+
+    /// <summary>
+    /// Steps for a second first: the runtime recompiles hot code in the background, and rounds timed before it
+    /// settled measured the first compilation, at times four times slower on a step that costs microseconds.
+    /// </summary>
+    private static void WarmUp(Action step)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(1)) step();
     }
 
     private static double Time(Action step, int steps)

@@ -19,7 +19,17 @@ public abstract class Component
     internal FrameCallbacks Callbacks { get; private set; }
 
     /// <summary>Disabled components get no frame or step callbacks; their routines still run (as long as the object is active).</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (value && !_enabled) _owner?.Loop.NoteStartsDue();
+            _enabled = value;
+        }
+    }
+
+    private bool _enabled = true;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => SceneObject.Transform;
@@ -41,6 +51,7 @@ public abstract class Component
     {
         if (State != LifeState.Created) return;
         State = LifeState.Awake;
+        _owner?.Loop.NoteStartsDue();
         Awake();
     }
 

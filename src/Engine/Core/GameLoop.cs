@@ -20,6 +20,7 @@ public sealed class GameLoop
     private readonly List<Component> _components = new();
     // Components by the callbacks they have, in creation order; a resting body has none and costs nothing here.
     private readonly List<Component> _unstarted = new();
+    private bool _startsDue;
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _fixedUpdaters = new();
@@ -83,6 +84,7 @@ public sealed class GameLoop
     {
         _components.Add(component);
         _unstarted.Add(component);
+        _startsDue = true;
         var callbacks = component.Callbacks;
         if ((callbacks & FrameCallbacks.Update) != 0) _updaters.Add(component);
         if ((callbacks & FrameCallbacks.LateUpdate) != 0) _lateUpdaters.Add(component);
@@ -90,6 +92,9 @@ public sealed class GameLoop
     }
 
     internal void NoteDestroyed() => _destroyedSinceCompact = true;
+
+    /// <summary>Something happened that can make a waiting component ready to start (awake, enabled, active).</summary>
+    internal void NoteStartsDue() => _startsDue = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Frame(float deltaSeconds)
@@ -166,6 +171,10 @@ public sealed class GameLoop
 
     private void RunStarts()
     {
+        // The components of inactive objects wait here, one or more for every fruit's hidden parts: they are
+        // looked through only after something that can make one ready, not twice a frame.
+        if (!_startsDue) return;
+        _startsDue = false;
         // Components created by a Start run their own Start in the same pass.
         for (var guard = 0; guard < 16; guard++)
         {
@@ -177,6 +186,8 @@ public sealed class GameLoop
                 if (c.NeedsStart) Guard(c, () => c.RunStart());
             _unstarted.RemoveAll(c => c.State is Component.LifeState.Started or Component.LifeState.Destroyed);
         }
+        // Starts that kept making components ready go on at the next pass.
+        _startsDue = true;
     }
 
     private static void ForEachComponent(List<Component> components, Action<Component> call)

@@ -38,6 +38,9 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent == null || Transform.Parent.Owner.ActiveInHierarchy);
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Every callback that a component added to the object ever had: an event none of them takes is not looked for.</summary>
+    internal FrameCallbacks ComponentCallbacks { get; private set; }
+
     /// <summary>While a template builds an object, components wait to be created until the whole object exists.</summary>
     internal bool UnderConstruction { get; set; }
 
@@ -48,6 +51,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        ComponentCallbacks |= component.Callbacks;
         Loop.Register(component);
         if (!UnderConstruction && ActiveInHierarchy) component.RunAwake();
         return component;
@@ -111,11 +115,14 @@ public sealed class SceneObject
 
     internal void OnParentChanged()
     {
+        // Under an active parent now, its waiting components may start.
+        Loop.NoteStartsDue();
         foreach (var c in _components) c.OnHierarchyChanged();
     }
 
     private void PropagateActiveChange(bool nowActive)
     {
+        if (nowActive) Loop.NoteStartsDue();
         foreach (var c in _components.ToArray())
         {
             if (nowActive) c.RunAwake(); else c.StopAllRoutines();

@@ -17,11 +17,13 @@ public sealed class PhysicsWorld
     // Transforms changed by code since the last step: only their bodies and shapes need to follow.
     private readonly List<Transform> _changed = new();
     private readonly List<(Collider2D, Collider2D)> _begun = new();
-    private readonly HashSet<(Collider2D, Collider2D)> _begunSet = new(PairComparer.Instance);
+    // Pairs are looked up by their colliders' ids: every overlap is looked up on every step, and a set of
+    // plain numbers hashes and compares without a call through a comparer.
+    private readonly HashSet<(long, long)> _begunSet = new();
     private List<(Collider2D, Collider2D)> _overlaps = new();
     private List<(Collider2D, Collider2D)> _nextOverlaps = new();
-    private HashSet<(Collider2D, Collider2D)> _overlapSet = new(PairComparer.Instance);
-    private HashSet<(Collider2D, Collider2D)> _nextOverlapSet = new(PairComparer.Instance);
+    private HashSet<(long, long)> _overlapSet = new();
+    private HashSet<(long, long)> _nextOverlapSet = new();
     private SolverIterations _iterations = new() { TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
 
     internal PhysicsWorld()
@@ -101,7 +103,7 @@ public sealed class PhysicsWorld
         if (sender.IsSensor || other.IsSensor) return true;
         if (sender.Tag is not Collider2D a || other.Tag is not Collider2D b) return true;
         var key = Order(a, b);
-        if (_begunSet.Add(key)) _begun.Add(key);
+        if (_begunSet.Add(Ids(key))) _begun.Add(key);
         return true;
     }
 
@@ -156,16 +158,16 @@ public sealed class PhysicsWorld
                 if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
                 {
                     var pair = Order(a, b);
-                    if (_nextOverlapSet.Add(pair)) _nextOverlaps.Add(pair);
+                    if (_nextOverlapSet.Add(Ids(pair))) _nextOverlaps.Add(pair);
                 }
             }
         }
         if (_nextOverlaps.Count == 0 && _overlaps.Count == 0) return;
         // Handlers cannot reach these lists: only this method fills them.
         foreach (var pair in _nextOverlaps)
-            SendTrigger(pair, _overlapSet.Contains(pair) ? Event.TriggerStay : Event.TriggerEnter);
+            SendTrigger(pair, _overlapSet.Contains(Ids(pair)) ? Event.TriggerStay : Event.TriggerEnter);
         foreach (var pair in _overlaps)
-            if (!_nextOverlapSet.Contains(pair)) SendExit(pair);
+            if (!_nextOverlapSet.Contains(Ids(pair))) SendExit(pair);
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
         (_overlapSet, _nextOverlapSet) = (_nextOverlapSet, _overlapSet);
     }
@@ -190,9 +192,6 @@ public sealed class PhysicsWorld
     /// <summary>Tells the components of <paramref name="collider"/>'s object; raised for every overlap on every step, so it allocates nothing.</summary>
     private static void Notify(Collider2D collider, Event e, Collider2D other)
     {
-        // Components are only ever appended: the count taken now leaves out any that a handler adds.
-        var components = collider.SceneObject.Components;
-        var count = components.Count;
         var wanted = e switch
         {
             Event.ContactBegin => FrameCallbacks.ContactBegin,
@@ -200,6 +199,11 @@ public sealed class PhysicsWorld
             Event.TriggerStay => FrameCallbacks.TriggerStay,
             _ => FrameCallbacks.TriggerExit,
         };
+        var owner = collider.SceneObject;
+        if ((owner.ComponentCallbacks & wanted) == 0) return;
+        // Components are only ever appended: the count taken now leaves out any that a handler adds.
+        var components = owner.Components;
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
@@ -224,6 +228,8 @@ public sealed class PhysicsWorld
     private static (Collider2D, Collider2D) Order(Collider2D a, Collider2D b) =>
         a.Id <= b.Id ? (a, b) : (b, a);
 
+    private static (long, long) Ids((Collider2D A, Collider2D B) pair) => (pair.A.Id, pair.B.Id);
+
     /// <summary>The topmost object whose collider contains the world point, if any.</summary>
     public SceneObject? ObjectAt(Vector2 world)
     {
@@ -233,15 +239,4 @@ public sealed class PhysicsWorld
 
     /// <summary>All colliders whose shape contains the point.</summary>
     public IEnumerable<Collider2D> CollidersAt(Vector2 world) => _colliders.Where(c => c.OverlapPoint(world)).ToArray();
-}
-
-/// <summary>Pairs by identity, hashed on the colliders' ids: every overlap is looked up on every step.</summary>
-internal sealed class PairComparer : IEqualityComparer<(Collider2D, Collider2D)>
-{
-    public static readonly PairComparer Instance = new();
-
-    public bool Equals((Collider2D, Collider2D) x, (Collider2D, Collider2D) y) =>
-        ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
-
-    public int GetHashCode((Collider2D, Collider2D) pair) => HashCode.Combine(pair.Item1.Id, pair.Item2.Id);
 }

@@ -75,6 +75,39 @@ public class ComponentTests
         Assert.Equal(["p:awake", "p:start", "p:fixed", "p:update", "p:late"], _log);
     }
 
+    public enum Readiness { ObjectActivated, ParentActivated, Enabled, MovedUnderAnActiveParent }
+
+    [Theory]
+    [InlineData(Readiness.ObjectActivated)]
+    [InlineData(Readiness.ParentActivated)]
+    [InlineData(Readiness.Enabled)]
+    [InlineData(Readiness.MovedUnderAnActiveParent)]
+    public void AnAwakeComponentThatCannotStartYetStartsAtTheFrameAfterItBecomesReady(Readiness ready)
+    {
+        var parent = new SceneObject("parent");
+        var obj = new SceneObject("obj", parent.Transform);
+        var probe = obj.AddComponent(new Probe("p", _log));
+        // Awake now; kept from its start until the frames below.
+        switch (ready)
+        {
+            case Readiness.ObjectActivated: obj.SetActive(false); break;
+            case Readiness.Enabled: probe.Enabled = false; break;
+            default: parent.SetActive(false); break;
+        }
+        for (var i = 0; i < 3; i++) _loop.Frame(0.02f);
+        Assert.Equal(["p:awake"], _log);
+
+        switch (ready)
+        {
+            case Readiness.ObjectActivated: obj.SetActive(true); break;
+            case Readiness.ParentActivated: parent.SetActive(true); break;
+            case Readiness.Enabled: probe.Enabled = true; break;
+            case Readiness.MovedUnderAnActiveParent: obj.Transform.SetParent(new SceneObject("other").Transform); break;
+        }
+        _loop.Frame(0.02f);
+        Assert.Equal(["p:awake", "p:start", "p:fixed", "p:update", "p:late"], _log);
+    }
+
     [Fact]
     public void DestroyingAParentDestroysItsChildrenOnceEach()
     {
